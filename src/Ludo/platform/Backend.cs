@@ -1,0 +1,56 @@
+namespace Ludo.Platform;
+
+/// <summary>What the player did since the last frame: presses in canvas units and keys.</summary>
+public sealed class FrameInput
+{
+    public List<(float X, float Y)> Presses { get; } = [];
+    public List<Key> Keys { get; } = [];
+
+    public void Clear()
+    {
+        Presses.Clear();
+        Keys.Clear();
+    }
+}
+
+/// <summary>
+/// The machine under the host: a desktop window or a headless stand-in. The host calls it
+/// at fixed points of the frame and nothing else in the game reaches it.
+/// </summary>
+public interface IBackend
+{
+    /// <summary>Fills <paramref name="input"/> with what happened since the last frame.</summary>
+    void PollInput(FrameInput input);
+
+    /// <summary>Draws the frame: the scene, then the overlay above it.</summary>
+    void Draw(Host host);
+
+    IAudioOutput Audio { get; }
+
+    /// <summary>Hands a checked http(s) address to the desktop's opener; false when that failed.</summary>
+    bool OpenUrl(string url, out string? error);
+
+    void SetTargetFrameRate(int fps);
+
+    void SetVSyncCount(int count);
+}
+
+/// <summary>Plays the audio sources of the live scenes.</summary>
+public interface IAudioOutput
+{
+    /// <summary>Starts (or restarts) the source's clip with its volume, mute and loop settings.</summary>
+    void Play(AudioSource source);
+
+    void Stop(AudioSource source);
+
+    bool IsPlaying(AudioSource source);
+
+    /// <summary>Takes over a changed volume or mute while the source plays.</summary>
+    void Refresh(AudioSource source);
+
+    /// <summary>Frees what the device holds for a source whose scene is gone.</summary>
+    void Release(AudioSource source);
+
+    /// <summary>Called once a frame (streams, looping).</summary>
+    void Update();
+}

@@ -1,0 +1,65 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Ludo.Platform;
+
+/// <summary>
+/// Base of every behaviour attached to a scene object. A component has three engine hooks,
+/// called by the host in this order within a frame:
+/// <see cref="Start"/> once, in the first frame its object is shown in the scene;
+/// <see cref="Update"/> on every frame while its object is shown in the scene, after all starts;
+/// <see cref="OnTriggerEnter2D"/> when a trigger area of its object starts overlapping another.
+/// A disabled component gets no hooks.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? owner;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
+
+    /// <summary>Whether the component takes part (a disabled button ignores presses).</summary>
+    public bool Enabled { get; set; } = true;
+
+    internal bool Started { get; set; }
+
+    /// <summary>The running host; null while the object is outside a live scene.</summary>
+    protected Host Host => owner?.Host ?? throw new InvalidOperationException($"{GetType().Name} is not in a live scene.");
+
+    internal void Bind(SceneObject o)
+    {
+        if (owner != null) throw new InvalidOperationException("A component belongs to one object.");
+        owner = o;
+    }
+
+    protected internal virtual void Start() { }
+
+    protected internal virtual void Update(float deltaTime) { }
+
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+
+    /// <summary>
+    /// Starts the delayed routine of this component named <paramref name="methodName"/> (a
+    /// parameterless method returning <see cref="IEnumerator"/>). It runs to its first wait at
+    /// once and resumes between frame callbacks; it ends with its scene.
+    /// </summary>
+    public void StartCoroutine(string methodName)
+    {
+        var method = FindMethod(GetType(), methodName)
+            ?? throw new MissingMethodException(GetType().Name, methodName);
+        if (method.Invoke(this, null) is not IEnumerator routine)
+            throw new InvalidOperationException($"{GetType().Name}.{methodName} is not a delayed routine.");
+        (owner?.Root ?? throw new InvalidOperationException("Not in a live scene.")).Routines.Start(this, routine);
+    }
+
+    internal static MethodInfo? FindMethod(Type type, string methodName)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var t = type; t != null; t = t.BaseType)
+        {
+            var m = t.GetMethod(methodName, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m != null) return m;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,77 @@
+namespace Ludo.Platform;
+
+/// <summary>
+/// A backend without a window: presses and keys are queued by the caller, nothing is drawn,
+/// and every sound played and address opened is recorded, so a whole game runs in a test.
+/// </summary>
+public sealed class HeadlessBackend : IBackend, IAudioOutput
+{
+    private readonly List<(float, float)> presses = [];
+    private readonly List<Key> keys = [];
+    private readonly HashSet<AudioSource> playing = [];
+
+    /// <summary>Every play asked of an audio source, in order.</summary>
+    public List<SoundPlay> Plays { get; } = [];
+
+    public List<string> OpenedUrls { get; } = [];
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    public IAudioOutput Audio => this;
+
+    /// <summary>A press at canvas point (x, y), delivered in the next frame.</summary>
+    public void Press(float x, float y) => presses.Add((x, y));
+
+    /// <summary>A key press, delivered in the next frame.</summary>
+    public void PressKey(Key key) => keys.Add(key);
+
+    public void PollInput(FrameInput input)
+    {
+        input.Presses.AddRange(presses);
+        input.Keys.AddRange(keys);
+        presses.Clear();
+        keys.Clear();
+    }
+
+    public void Draw(Host host) => FramesDrawn++;
+
+    public bool OpenUrl(string url, out string? error)
+    {
+        OpenedUrls.Add(url);
+        error = null;
+        return true;
+    }
+
+    public void SetTargetFrameRate(int fps) { }
+
+    public void SetVSyncCount(int count) { }
+
+    /// <summary>How many plays of <paramref name="source"/> were recorded, audible or muted.</summary>
+    public int CountPlays(AudioSource? source, bool audibleOnly = false)
+    {
+        int n = 0;
+        foreach (var p in Plays)
+            if (ReferenceEquals(p.Source, source) && (!audibleOnly || !p.Muted)) n++;
+        return n;
+    }
+
+    void IAudioOutput.Play(AudioSource source)
+    {
+        Plays.Add(new SoundPlay(source, source.Clip?.Name ?? "", source.Mute));
+        playing.Add(source);
+    }
+
+    void IAudioOutput.Stop(AudioSource source) => playing.Remove(source);
+
+    bool IAudioOutput.IsPlaying(AudioSource source) => playing.Contains(source);
+
+    void IAudioOutput.Refresh(AudioSource source) { }
+
+    void IAudioOutput.Release(AudioSource source) => playing.Remove(source);
+
+    void IAudioOutput.Update() { }
+}
+
+/// <summary>One recorded play of a source: its clip's name and whether it was muted then.</summary>
+public readonly record struct SoundPlay(AudioSource Source, string Clip, bool Muted);

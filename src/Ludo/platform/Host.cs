@@ -1,0 +1,349 @@
+using System.Reflection;
+
+namespace Ludo.Platform;
+
+/// <summary>A scene of the build order: its name and the code that builds its objects.</summary>
+public sealed record SceneDefinition(string Name, Action<Scene> Build);
+
+/// <summary>How a host is set up.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Where the preferences and the recorded ad consent live.</summary>
+    public required string DataDirectory { get; init; }
+
+    public IRandomSource Random { get; init; } = new SystemRandomSource();
+
+    /// <summary>Where log lines go as they are written (standard error by default).</summary>
+    public TextWriter? LogOutput { get; init; } = Console.Error;
+
+    /// <summary>Keep every log line in memory for tests to read.</summary>
+    public bool KeepLog { get; init; }
+
+    public float CanvasWidth { get; init; } = 720;
+    public float CanvasHeight { get; init; } = 1280;
+}
+
+/// <summary>
+/// The engine: owns the loaded scene, the overlay above it and the shared services, and runs
+/// one frame at a time. The order of a frame is written once, in <see cref="Step"/>.
+/// </summary>
+public sealed class Host
+{
+    /// <summary>Longest stretch of tween motion between two contact checks, in seconds.</summary>
+    public const float MaxContactStep = 1f / 120f;
+
+    private readonly IReadOnlyList<SceneDefinition> buildOrder;
+    private readonly FrameInput input = new();
+    private readonly List<DrawItem> drawOrder = [];
+    private (int Index, string Asked)? pendingLoad;
+
+    public Host(IBackend backend, IReadOnlyList<SceneDefinition> buildOrder, HostOptions options)
+    {
+        Backend = backend;
+        this.buildOrder = buildOrder;
+        Options = options;
+        Log = new DebugLog(options.LogOutput, options.KeepLog);
+        Preferences = new Preferences(options.DataDirectory, Log);
+        Ads = new AdService(this, options.DataDirectory);
+        Random = options.Random;
+        Overlay = new SceneRoot(this, "Overlay");
+        AdCardFactory = close => AdCard.Create(options.CanvasWidth, options.CanvasHeight, close);
+    }
+
+    public IBackend Backend { get; }
+    public HostOptions Options { get; }
+    public DebugLog Log { get; }
+    public Preferences Preferences { get; }
+    public AdService Ads { get; }
+    public IRandomSource Random { get; }
+
+    /// <summary>Objects drawn above every scene and kept across scene loads (the ad card).</summary>
+    public SceneRoot Overlay { get; }
+
+    internal Func<Action, SceneObject> AdCardFactory { get; }
+
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>Frames stepped so far; the first frame is 1.</summary>
+    public long FrameNumber { get; private set; }
+
+    /// <summary>Seconds of frame time since the host began.</summary>
+    public double Clock { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public int TargetFrameRate { get; private set; } = -1;
+    public int VSyncCount { get; private set; }
+
+    public IReadOnlyList<SceneDefinition> BuildOrder => buildOrder;
+
+    /// <summary>Objects shown this frame in drawing order, bottom first (filled before drawing).</summary>
+    public IReadOnlyList<DrawItem> DrawOrder => drawOrder;
+
+    /// <summary>Loads the first scene of the build order, or the named one, at once.</summary>
+    public void Boot(string? firstScene = null)
+    {
+        int index = firstScene == null ? 0 : IndexOf(firstScene);
+        if (index < 0) throw new ArgumentException($"No scene named \"{firstScene}\".", nameof(firstScene));
+        Switch(index);
+        RunStarts();
+    }
+
+    /// <summary>Asks for a scene by name; it replaces the current one at the end of the frame.</summary>
+    public void LoadScene(string sceneName)
+    {
+        int index = IndexOf(sceneName);
+        if (index < 0)
+        {
+            Log.Write($"Scene \"{sceneName}\" is not in the build order; staying in \"{ActiveScene?.Name}\".");
+            return;
+        }
+        Request(index, $"\"{sceneName}\"");
+    }
+
+    /// <summary>Asks for a scene by build index; it replaces the current one at the end of the frame.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= buildOrder.Count)
+        {
+            Log.Write($"No scene has build index {buildIndex}; staying in \"{ActiveScene?.Name}\".");
+            return;
+        }
+        Request(buildIndex, $"index {buildIndex}");
+    }
+
+    public int GetActiveSceneBuildIndex() => ActiveScene?.BuildIndex ?? -1;
+
+    public void Quit() => QuitRequested = true;
+
+    public void SetTargetFrameRate(int fps)
+    {
+        TargetFrameRate = fps;
+        Backend.SetTargetFrameRate(fps);
+    }
+
+    public void SetVSyncCount(int count)
+    {
+        VSyncCount = count;
+        Backend.SetVSyncCount(count);
+    }
+
+    /// <summary>
+    /// Opens a web address in the desktop's browser. Only absolute http and https addresses are
+    /// passed on, as one argument and never through a shell; anything else is refused with a log line.
+    /// </summary>
+    public bool OpenURL(string url)
+    {
+        if (!IsWebAddress(url))
+        {
+            Log.Write($"Refused to open \"{url}\": only http and https addresses are opened.");
+            return false;
+        }
+        if (Backend.OpenUrl(url, out var error)) return true;
+        Log.Write($"Could not open {url}: {error}");
+        return false;
+    }
+
+    public static bool IsWebAddress(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) return false;
+        foreach (char c in url)
+            if (char.IsControl(c) || char.IsWhiteSpace(c)) return false;
+        return Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            && !string.IsNullOrEmpty(uri.Host);
+    }
+
+    /// <summary>Calls the parameterless method <paramref name="method"/> on the first component of <paramref name="target"/> that has one.</summary>
+    public void SendMessage(SceneObject target, string method)
+    {
+        if (target.IsDestroyed) return;
+        foreach (var c in target.Components)
+        {
+            if (Component.FindMethod(c.GetType(), method) is MethodInfo m)
+            {
+                m.Invoke(c, null);
+                return;
+            }
+        }
+        Log.Write($"No component of \"{target.Name}\" has a method {method}.");
+    }
+
+    /// <summary>Runs one frame that lasted <paramref name="deltaTime"/> seconds.</summary>
+    public void Step(float deltaTime)
+    {
+        var scene = ActiveScene ?? throw new InvalidOperationException("Boot the host before stepping it.");
+        FrameNumber++;
+        Clock += deltaTime;
+
+        // 1. Input: presses and keys become button presses.
+        input.Clear();
+        Backend.PollInput(input);
+        if (input.Presses.Count > 0 || input.Keys.Count > 0) RouteInput();
+
+        // 2. Components shown in the scene since the last frame start.
+        RunStarts();
+
+        // 3. Frame tick of every component shown in the scene.
+        Visit(scene.Root, deltaTime, tick: true);
+
+        // 4. Delayed routines whose wait has ended resume.
+        scene.Routines.Resume(Clock, FrameNumber);
+
+        // 5. Tweens advance, in short stretches each followed by the contact check.
+        int slices = scene.Tweens.AnyMoving(FrameNumber)
+            ? Math.Clamp((int)MathF.Ceiling(deltaTime / MaxContactStep), 1, 4000) : 1;
+        for (int i = 0; i < slices; i++)
+        {
+            scene.Tweens.Advance(deltaTime / slices, FrameNumber);
+            scene.Contacts.Check(scene.Colliders);
+        }
+
+        // 6. Completions of the tweens that arrived, after the contacts.
+        scene.Tweens.Complete(this);
+
+        // 7. A scene asked for during the frame replaces the current one.
+        if (pendingLoad is { } load)
+        {
+            pendingLoad = null;
+            Switch(load.Index);
+        }
+
+        // 8. Whatever became shown starts before it is first drawn; then draw.
+        RunStarts();
+        Backend.Audio.Update();
+        FillDrawOrder();
+        Backend.Draw(this);
+    }
+
+    /// <summary>The topmost button that a press at (x, y) reaches, or null when none does or a panel blocks it.</summary>
+    public Button? ButtonAt(float x, float y)
+    {
+        FillDrawOrder();
+        for (int i = drawOrder.Count - 1; i >= 0; i--)
+        {
+            var comps = drawOrder[i].Object.Components;
+            for (int k = comps.Count - 1; k >= 0; k--)
+            {
+                switch (comps[k])
+                {
+                    case Button b when b.Contains(x, y) && b.CanPress:
+                        return b;
+                    case PointerBlocker blocker when blocker.Enabled && blocker.Contains(x, y):
+                        return null;
+                }
+            }
+        }
+        return null;
+    }
+
+    private void RouteInput()
+    {
+        foreach (var (x, y) in input.Presses)
+            ButtonAt(x, y)?.Press();
+        foreach (var key in input.Keys)
+            KeyTarget(key)?.Press();
+    }
+
+    /// <summary>The button a key reaches: the topmost shortcut for it whose button can be pressed and is not covered by a panel.</summary>
+    public Button? KeyTarget(Key key)
+    {
+        FillDrawOrder();
+        for (int i = drawOrder.Count - 1; i >= 0; i--)
+        {
+            var o = drawOrder[i].Object;
+            if (o.GetComponent<KeyShortcut>() is not { Enabled: true } shortcut || shortcut.Key != key) continue;
+            if (o.GetComponent<Button>() is not { CanPress: true } button) continue;
+            var p = o.Position;
+            if (!IsBlockedAbove(i, p.x + button.OffsetX, p.y + button.OffsetY)) return button;
+        }
+        return null;
+    }
+
+    private bool IsBlockedAbove(int index, float x, float y)
+    {
+        for (int i = drawOrder.Count - 1; i > index; i--)
+            if (drawOrder[i].Object.GetComponent<PointerBlocker>() is { Enabled: true } b && b.Contains(x, y)) return true;
+        return false;
+    }
+
+    private int IndexOf(string sceneName)
+    {
+        for (int i = 0; i < buildOrder.Count; i++)
+            if (buildOrder[i].Name == sceneName) return i;
+        return -1;
+    }
+
+    private void Request(int index, string asked)
+    {
+        if (pendingLoad is { } earlier && earlier.Index != index)
+        {
+            Log.Write($"Scene load of {asked} ignored: {earlier.Asked} was already asked for in this frame.");
+            return;
+        }
+        pendingLoad = (index, asked);
+    }
+
+    private void Switch(int index)
+    {
+        ActiveScene?.Release();
+        ActiveScene?.Root.Detach();
+        var def = buildOrder[index];
+        var scene = new Scene(this, def.Name, index);
+        ActiveScene = scene;
+        def.Build(scene);
+    }
+
+    private void RunStarts()
+    {
+        if (ActiveScene != null) Visit(ActiveScene.Root, 0, tick: false);
+        Visit(Overlay.Root, 0, tick: false);
+    }
+
+    /// <summary>Walks the shown part of a tree, starting components that have not started, or ticking those that have.</summary>
+    private static void Visit(SceneObject o, float dt, bool tick)
+    {
+        if (!o.Shown || o.IsDestroyed) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Enabled || !o.Shown) continue;
+            if (!c.Started)
+            {
+                c.Started = true;
+                c.Start();
+            }
+            else if (tick)
+            {
+                c.Update(dt);
+            }
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], dt, tick);
+    }
+
+    private static readonly Comparison<DrawItem> ByLayer = (a, b) =>
+        a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Sequence.CompareTo(b.Sequence);
+
+    private void FillDrawOrder()
+    {
+        drawOrder.Clear();
+        int seq = 0;
+        if (ActiveScene != null) Collect(ActiveScene.Root, 0, ref seq);
+        Collect(Overlay.Root, 0, ref seq);
+        drawOrder.Sort(ByLayer);
+    }
+
+    private void Collect(SceneObject o, int parentLayer, ref int seq)
+    {
+        if (!o.Shown) return;
+        int layer = o.Layer ?? parentLayer;
+        drawOrder.Add(new DrawItem(o, layer, seq++));
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], layer, ref seq);
+    }
+}
+
+/// <summary>One shown object in drawing order.</summary>
+public readonly record struct DrawItem(SceneObject Object, int Layer, int Sequence);

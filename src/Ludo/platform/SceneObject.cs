@@ -1,0 +1,159 @@
+namespace Ludo.Platform;
+
+/// <summary>
+/// An object of a scene: a name, a tag, a shown flag, a position, children, components and
+/// an optional look. Positions are local to the parent; <see cref="Position"/> is the world
+/// (canvas) position and setting it places the object there at once.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = [];
+    private readonly List<Component> components = [];
+    private Point3 localPosition;
+
+    public SceneObject(string name, string tag = "Untagged")
+    {
+        Name = name;
+        Tag = tag;
+    }
+
+    /// <summary>The object's scene name.</summary>
+    public string Name { get; set; }
+
+    /// <summary>The object's tag ("blocks" for board squares).</summary>
+    public string Tag { get; set; }
+
+    /// <summary>The object's own shown flag; see <see cref="ShownInScene"/>.</summary>
+    public bool Shown { get; private set; } = true;
+
+    /// <summary>Shown in the scene: this object and every ancestor are shown, and it belongs to a live scene or the overlay.</summary>
+    public bool ShownInScene
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+            {
+                if (!o.Shown) return false;
+                if (o.Parent == null) return o.Root != null;
+            }
+            return false;
+        }
+    }
+
+    public void SetActive(bool shown) => Shown = shown;
+
+    public SceneObject? Parent { get; private set; }
+
+    /// <summary>The scene (or overlay) this object is part of; null once removed.</summary>
+    internal SceneRoot? Root { get; private set; }
+
+    public bool IsDestroyed { get; private set; }
+
+    public IReadOnlyList<SceneObject> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The picture drawn for this object, if any.</summary>
+    public Look? Look { get; set; }
+
+    /// <summary>Draw layer; objects draw by layer, then in tree order. Null takes the parent's.</summary>
+    public int? Layer { get; set; }
+
+    public int EffectiveLayer
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+                if (o.Layer is int l) return l;
+            return 0;
+        }
+    }
+
+    /// <summary>Position relative to the parent.</summary>
+    public Point3 LocalPosition
+    {
+        get => localPosition;
+        set => localPosition = value;
+    }
+
+    /// <summary>World position in scene units.</summary>
+    public Point3 Position
+    {
+        get => Parent == null ? localPosition : Parent.Position + localPosition;
+        set => localPosition = Parent == null ? value : value - Parent.Position;
+    }
+
+    public Host? Host => Root?.Host;
+
+    public SceneObject AddChild(SceneObject child)
+    {
+        if (child.Parent != null) throw new InvalidOperationException($"{child.Name} already has a parent.");
+        child.Parent = this;
+        children.Add(child);
+        if (Root != null) child.Attach(Root);
+        return child;
+    }
+
+    /// <summary>Creates a child at a local position and returns it.</summary>
+    public SceneObject Add(string childName, float x = 0, float y = 0, string tag = "Untagged")
+    {
+        var child = new SceneObject(childName, tag) { localPosition = new Point3(x, y) };
+        return AddChild(child);
+    }
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        component.Bind(this);
+        components.Add(component);
+        Root?.Register(component);
+        return component;
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    /// <summary>Finds a descendant (or this object) by name, depth first.</summary>
+    public SceneObject? Find(string objectName)
+    {
+        if (Name == objectName) return this;
+        foreach (var c in children)
+        {
+            var hit = c.Find(objectName);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Removes the object and its children from the scene.</summary>
+    public void Destroy()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+        Detach();
+    }
+
+    internal void Attach(SceneRoot root)
+    {
+        Root = root;
+        foreach (var c in components) root.Register(c);
+        foreach (var c in children) c.Attach(root);
+    }
+
+    internal void Detach()
+    {
+        IsDestroyed = true;
+        Root?.Unregister(this);
+        Root = null;
+        foreach (var c in children) c.Detach();
+    }
+
+    internal void MakeRoot(SceneRoot root) => Attach(root);
+
+    public override string ToString() => Name;
+}

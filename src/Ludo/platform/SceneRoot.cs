@@ -1,0 +1,70 @@
+namespace Ludo.Platform;
+
+/// <summary>
+/// A live tree of objects owned by the host: the loaded scene, or the overlay that outlives
+/// scene loads. It owns the tree's trigger areas, audio sources, delayed routines and tweens,
+/// so dropping a scene drops all of them.
+/// </summary>
+public class SceneRoot
+{
+    internal SceneRoot(Host host, string name)
+    {
+        Host = host;
+        Root = new SceneObject(name);
+        Root.MakeRoot(this);
+    }
+
+    public Host Host { get; }
+
+    /// <summary>The object every other object of this tree hangs under.</summary>
+    public SceneObject Root { get; }
+
+    internal List<Collider2D> Colliders { get; } = [];
+    internal List<AudioSource> AudioSources { get; } = [];
+    internal RoutineRunner Routines { get; } = new();
+    internal TweenRunner Tweens { get; } = new();
+    internal ContactTracker Contacts { get; } = new();
+
+    internal void Register(Component c)
+    {
+        switch (c)
+        {
+            case Collider2D col when !Colliders.Contains(col):
+                Colliders.Add(col);
+                break;
+            case AudioSource src when !AudioSources.Contains(src):
+                AudioSources.Add(src);
+                break;
+        }
+    }
+
+    internal void Unregister(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c is Collider2D col && Colliders.IndexOf(col) is var k and >= 0) { Colliders.RemoveAt(k); Contacts.Remove(k); }
+            if (c is AudioSource src) { AudioSources.Remove(src); Host.Backend.Audio.Release(src); }
+        }
+    }
+
+    /// <summary>Releases what the backend holds for this tree (its sounds).</summary>
+    internal void Release()
+    {
+        foreach (var src in AudioSources) Host.Backend.Audio.Release(src);
+        AudioSources.Clear();
+    }
+}
+
+/// <summary>A loaded scene of the build order.</summary>
+public sealed class Scene : SceneRoot
+{
+    internal Scene(Host host, string name, int buildIndex) : base(host, name)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+
+    public int BuildIndex { get; }
+}

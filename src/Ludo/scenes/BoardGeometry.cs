@@ -1,0 +1,134 @@
+using Ludo.Platform;
+
+namespace Ludo.Scenes;
+
+/// <summary>The four colours in turn order around the board, clockwise from the top-left.</summary>
+public enum PieceColour
+{
+    Red,
+    Blue,
+    Green,
+    Yellow,
+}
+
+/// <summary>
+/// Where everything of the board stands: the classic 15 × 15 cross of cells, numbered (c, r)
+/// from the top-left, drawn at <see cref="Cell"/> units a cell. The 52 track cells run
+/// clockwise from red's start; each colour's movement list is 51 track cells from its own
+/// start, its 5 home-column cells and its house in the centre (57 squares).
+/// </summary>
+public static class BoardGeometry
+{
+    public const float CanvasWidth = 720;
+    public const float CanvasHeight = 1280;
+    public const float Cell = 44;
+    public const float BoardLeft = 30;
+    public const float BoardTop = 310;
+    public const float BoardSize = 15 * Cell;
+    public const int TrackLength = 52;
+    public const int PathLength = 57;
+
+    /// <summary>Track index (0-based) of each colour's start cell: red 0, blue 13, green 26, yellow 39.</summary>
+    public static int StartIndex(PieceColour c) => (int)c * 13;
+
+    /// <summary>The 52 track cells in order, from red's start going clockwise.</summary>
+    public static readonly IReadOnlyList<(int C, int R)> Track = BuildTrack();
+
+    /// <summary>Each colour's home column, from the track toward the centre.</summary>
+    public static IReadOnlyList<(int C, int R)> HomeColumn(PieceColour colour) => colour switch
+    {
+        PieceColour.Red => [(1, 7), (2, 7), (3, 7), (4, 7), (5, 7)],
+        PieceColour.Blue => [(7, 1), (7, 2), (7, 3), (7, 4), (7, 5)],
+        PieceColour.Green => [(13, 7), (12, 7), (11, 7), (10, 7), (9, 7)],
+        _ => [(7, 13), (7, 12), (7, 11), (7, 10), (7, 9)],
+    };
+
+    /// <summary>Track indexes of the safe squares: the four starts and the cells eight steps after them.</summary>
+    public static bool IsSafeTrackIndex(int index) => index % 13 == 0 || index % 13 == 8;
+
+    /// <summary>The centre of cell (c, r) on the canvas.</summary>
+    public static Point3 CellCentre(int c, int r) =>
+        new(BoardLeft + (c + 0.5f) * Cell, BoardTop + (r + 0.5f) * Cell);
+
+    public static Point3 BoardCentre => new(BoardLeft + 7.5f * Cell, BoardTop + 7.5f * Cell);
+
+    /// <summary>The three corners of a colour's triangle in the centre square, the outer edge first.</summary>
+    public static (Point3 A, Point3 B, Point3 Apex) HouseTriangle(PieceColour colour)
+    {
+        float l = BoardLeft + 6 * Cell, t = BoardTop + 6 * Cell, r = BoardLeft + 9 * Cell, b = BoardTop + 9 * Cell;
+        var apex = BoardCentre;
+        return colour switch
+        {
+            PieceColour.Red => (new Point3(l, b), new Point3(l, t), apex),
+            PieceColour.Blue => (new Point3(l, t), new Point3(r, t), apex),
+            PieceColour.Green => (new Point3(r, t), new Point3(r, b), apex),
+            _ => (new Point3(r, b), new Point3(l, b), apex),
+        };
+    }
+
+    /// <summary>Where a piece in the house rests: the centroid of its colour's triangle.</summary>
+    public static Point3 HousePoint(PieceColour colour)
+    {
+        var (a, b, apex) = HouseTriangle(colour);
+        return new Point3((a.x + b.x + apex.x) / 3, (a.y + b.y + apex.y) / 3);
+    }
+
+    /// <summary>The 6 × 6 base of a colour: its top-left cell.</summary>
+    public static (int C, int R) BaseCorner(PieceColour colour) => colour switch
+    {
+        PieceColour.Red => (0, 0),
+        PieceColour.Blue => (9, 0),
+        PieceColour.Green => (9, 9),
+        _ => (0, 9),
+    };
+
+    /// <summary>The four home spots of a colour's pieces, inside its base.</summary>
+    public static IReadOnlyList<Point3> HomeSpots(PieceColour colour)
+    {
+        var (c, r) = BaseCorner(colour);
+        float x0 = BoardLeft + c * Cell, y0 = BoardTop + r * Cell;
+        return [
+            new Point3(x0 + 2 * Cell, y0 + 2 * Cell), new Point3(x0 + 4 * Cell, y0 + 2 * Cell),
+            new Point3(x0 + 2 * Cell, y0 + 4 * Cell), new Point3(x0 + 4 * Cell, y0 + 4 * Cell),
+        ];
+    }
+
+    /// <summary>The movement list of a colour as cells; the last entry stands for the house and is null.</summary>
+    public static IReadOnlyList<(int C, int R)?> PathCells(PieceColour colour)
+    {
+        var list = new List<(int C, int R)?>(PathLength);
+        int start = StartIndex(colour);
+        for (int i = 0; i < TrackLength - 1; i++) list.Add(Track[(start + i) % TrackLength]);
+        foreach (var cell in HomeColumn(colour)) list.Add(cell);
+        list.Add(null);
+        return list;
+    }
+
+    /// <summary>Where the dice sits during a colour's turn, beside its corner of the board.</summary>
+    public static Point3 DicePosition(PieceColour colour) => colour switch
+    {
+        PieceColour.Red => new Point3(BoardLeft + 3 * Cell, BoardTop - 70),
+        PieceColour.Blue => new Point3(BoardLeft + 12 * Cell, BoardTop - 70),
+        PieceColour.Green => new Point3(BoardLeft + 12 * Cell, BoardTop + BoardSize + 70),
+        _ => new Point3(BoardLeft + 3 * Cell, BoardTop + BoardSize + 70),
+    };
+
+    private static List<(int C, int R)> BuildTrack()
+    {
+        var t = new List<(int, int)>(TrackLength);
+        for (int c = 1; c <= 5; c++) t.Add((c, 6));
+        for (int r = 5; r >= 0; r--) t.Add((6, r));
+        t.Add((7, 0));
+        for (int r = 0; r <= 5; r++) t.Add((8, r));
+        for (int c = 9; c <= 14; c++) t.Add((c, 6));
+        t.Add((14, 7));
+        for (int c = 14; c >= 9; c--) t.Add((c, 8));
+        for (int r = 9; r <= 14; r++) t.Add((8, r));
+        t.Add((7, 14));
+        for (int r = 14; r >= 9; r--) t.Add((6, r));
+        for (int c = 5; c >= 0; c--) t.Add((c, 8));
+        t.Add((0, 7));
+        t.Add((0, 6));
+        return t;
+    }
+}
