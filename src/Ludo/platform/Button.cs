@@ -94,9 +94,15 @@ public enum Key
 /// only when the button can be pressed and nothing blocks it. When several shortcuts share a
 /// key, the topmost one that can take it gets it.
 /// </summary>
-public sealed class KeyShortcut(Key key) : Component
+public sealed class KeyShortcut(params Key[] keys) : Component
 {
-    public Key Key { get; } = key;
+    public IReadOnlyList<Key> Keys { get; } = keys;
+
+    public bool Handles(Key key)
+    {
+        foreach (var k in Keys) if (k == key) return true;
+        return false;
+    }
 }
 
 /// <summary>A text label drawn centred on its object.</summary>

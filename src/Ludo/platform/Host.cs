@@ -252,7 +252,7 @@ public sealed class Host
         for (int i = drawOrder.Count - 1; i >= 0; i--)
         {
             var o = drawOrder[i].Object;
-            if (o.GetComponent<KeyShortcut>() is not { Enabled: true } shortcut || shortcut.Key != key) continue;
+            if (o.GetComponent<KeyShortcut>() is not { Enabled: true } shortcut || !shortcut.Handles(key)) continue;
             if (o.GetComponent<Button>() is not { CanPress: true } button) continue;
             var p = o.Position;
             if (!IsBlockedAbove(i, p.x + button.OffsetX, p.y + button.OffsetY)) return button;

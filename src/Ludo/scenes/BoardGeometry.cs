@@ -2,12 +2,12 @@ using Ludo.Platform;
 
 namespace Ludo.Scenes;
 
-/// <summary>The four colours in turn order around the board, clockwise from the top-left.</summary>
+/// <summary>The four colours, in the order the match declares their pieces (red, green, blue, yellow).</summary>
 public enum PieceColour
 {
     Red,
-    Blue,
     Green,
+    Blue,
     Yellow,
 }
 
@@ -29,7 +29,13 @@ public static class BoardGeometry
     public const int PathLength = 57;
 
     /// <summary>Track index (0-based) of each colour's start cell: red 0, blue 13, green 26, yellow 39.</summary>
-    public static int StartIndex(PieceColour c) => (int)c * 13;
+    public static int StartIndex(PieceColour c) => c switch
+    {
+        PieceColour.Red => 0,
+        PieceColour.Blue => 13,
+        PieceColour.Green => 26,
+        _ => 39,
+    };
 
     /// <summary>The 52 track cells in order, from red's start going clockwise.</summary>
     public static readonly IReadOnlyList<(int C, int R)> Track = BuildTrack();
@@ -107,10 +113,10 @@ public static class BoardGeometry
     /// <summary>Where the dice sits during a colour's turn, beside its corner of the board.</summary>
     public static Point3 DicePosition(PieceColour colour) => colour switch
     {
-        PieceColour.Red => new Point3(BoardLeft + 3 * Cell, BoardTop - 70),
-        PieceColour.Blue => new Point3(BoardLeft + 12 * Cell, BoardTop - 70),
-        PieceColour.Green => new Point3(BoardLeft + 12 * Cell, BoardTop + BoardSize + 70),
-        _ => new Point3(BoardLeft + 3 * Cell, BoardTop + BoardSize + 70),
+        PieceColour.Red => new Point3(BoardLeft + 80, BoardTop - 70),
+        PieceColour.Blue => new Point3(BoardLeft + BoardSize - 80, BoardTop - 70),
+        PieceColour.Green => new Point3(BoardLeft + BoardSize - 80, BoardTop + BoardSize + 70),
+        _ => new Point3(BoardLeft + 80, BoardTop + BoardSize + 70),
     };
 
     private static List<(int C, int R)> BuildTrack()

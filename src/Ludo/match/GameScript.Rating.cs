@@ -1,0 +1,25 @@
+namespace Ludo.Match;
+
+// The rating timer: after more than ten minutes on the board the rating panel is shown.
+public sealed partial class GameScript
+{
+    public const float RatePromptMinutes = 10.0f;
+    public const string RatePanelLog = "------------SetActive rate panel";
+
+    /// <summary>Counts minutes of frame time and shows the rating panel once past ten.</summary>
+    public void Tick(float deltaTime)
+    {
+        Timer += deltaTime / 60.0f;
+        if (Timer > RatePromptMinutes)
+        {
+            Host.Log.Write(RatePanelLog);
+            RatePanel!.SetActive(true);
+        }
+    }
+
+    /// <summary>Puts the rating prompt off for another ten minutes.</summary>
+    public void later() => Timer = 0;
+
+    /// <summary>Minutes counted so far (for tests and the panel's own display).</summary>
+    internal float MinutesOnBoard => Timer;
+}

@@ -1,0 +1,189 @@
+using Ludo.Menus;
+using Ludo.Platform;
+using Ludo.Scenes;
+
+namespace Ludo.Match;
+
+/// <summary>
+/// The match controller of the board: holds the whole state of one match and runs its rules
+/// (set-up, dice and turns, moves, captures, finishing), the board's navigation answers and
+/// the rating timer. Per-piece and per-colour members are named doors (GameScript.Members.cs)
+/// onto the slots kept here, so the rules are written once for all sixteen pieces.
+/// </summary>
+public sealed partial class GameScript : Component
+{
+    /// <summary>One piece's wired objects and run-time state.</summary>
+    internal sealed class PieceSlot(int index)
+    {
+        public int Index { get; } = index;
+        public PieceColour Colour => PieceTable.ColourOf(Index);
+        public string Label => PieceTable.Label(Index);
+        public SceneObject? Piece;
+        public SceneObject? Border;
+        public Button? Button;
+        public Point3 Pos;
+        public int Steps;
+
+        public string SquareName
+        {
+            get => Pieces.PieceTracker.SquareNames[Index];
+            set => Pieces.PieceTracker.SquareNames[Index] = value;
+        }
+    }
+
+    /// <summary>One colour's wired objects and run-time state.</summary>
+    internal sealed class ColourSlot(PieceColour colour)
+    {
+        public PieceColour Colour { get; } = colour;
+        public string Name { get; } = PieceTable.ColourName(colour);
+        public List<SceneObject> MovementBlocks { get; } = [];
+        public int InHouse;
+        public SceneObject? Frame;
+        public SceneObject? DicePos;
+        public SceneObject? Screen;
+        public TextLabel? RankText;
+    }
+
+    private readonly PieceSlot[] pieces = new PieceSlot[PieceTable.Count];
+    private readonly ColourSlot red = new(PieceColour.Red);
+    private readonly ColourSlot green = new(PieceColour.Green);
+    private readonly ColourSlot blue = new(PieceColour.Blue);
+    private readonly ColourSlot yellow = new(PieceColour.Yellow);
+
+    public GameScript()
+    {
+        for (int i = 0; i < pieces.Length; i++) pieces[i] = new PieceSlot(i);
+    }
+
+    public SceneObject? RatePanel;
+
+    /// <summary>Minutes of frame time spent on this board, for the rating panel.</summary>
+    private float Timer;
+
+    public SceneObject? frameRed { get => red.Frame; set => red.Frame = value; }
+    public SceneObject? frameGreen { get => green.Frame; set => green.Frame = value; }
+    public SceneObject? frameBlue { get => blue.Frame; set => blue.Frame = value; }
+    public SceneObject? frameYellow { get => yellow.Frame; set => yellow.Frame = value; }
+
+    /// <summary>The colour whose turn it is; "NONE" once the match has ended.</summary>
+    public string playerTurn = "RED";
+
+    public SceneObject? diceRoll;
+    public Button? DiceRollButton;
+
+    /// <summary>Square name where the last moved piece stands.</summary>
+    public string currentPlayer = "none";
+
+    /// <summary>Label of the last piece moved by leaving home or a board move.</summary>
+    public string currentPlayerName = "none";
+
+    /// <summary>The current roll, 1 to 6; 0 while no roll is pending.</summary>
+    public int selectDiceNumAnimation;
+
+    public SceneObject? dice1_Roll_Animation;
+    public SceneObject? dice2_Roll_Animation;
+    public SceneObject? dice3_Roll_Animation;
+    public SceneObject? dice4_Roll_Animation;
+    public SceneObject? dice5_Roll_Animation;
+    public SceneObject? dice6_Roll_Animation;
+
+    /// <summary>The dice's generator, made at set-up.</summary>
+    public IRandomGenerator? randomNo;
+
+    public SceneObject? confirmScreen;
+    public SceneObject? gameCompletedScreen;
+
+    private static int Players => MainMenuScript.howManyPlayers;
+
+    internal PieceSlot PieceAt(int index) => pieces[index];
+
+    internal ColourSlot ColourAt(PieceColour c) => c switch
+    {
+        PieceColour.Red => red,
+        PieceColour.Green => green,
+        PieceColour.Blue => blue,
+        _ => yellow,
+    };
+
+    /// <summary>The colour slot named by a colour name, or null for "NONE" and anything else.</summary>
+    private ColourSlot? ColourNamed(string name) => name switch
+    {
+        "RED" => red,
+        "GREEN" => green,
+        "BLUE" => blue,
+        "YELLOW" => yellow,
+        _ => null,
+    };
+
+    private IEnumerable<PieceSlot> PiecesOf(ColourSlot colour)
+    {
+        int first = (int)colour.Colour * 4;
+        for (int i = first; i < first + 4; i++) yield return pieces[i];
+    }
+
+    private SceneObject?[] DiceFaces =>
+        [dice1_Roll_Animation, dice2_Roll_Animation, dice3_Roll_Animation, dice4_Roll_Animation, dice5_Roll_Animation, dice6_Roll_Animation];
+
+    protected internal override void Start() => SetUpBoard();
+
+    protected internal override void Update(float deltaTime) => Tick(deltaTime);
+
+    /// <summary>Prepares the board for the player count; runs once when the board starts.</summary>
+    public void SetUpBoard()
+    {
+        Host.Ads.Initialize();
+        Host.SetVSyncCount(1);
+        Host.SetTargetFrameRate(60);
+        randomNo = Host.Random.Create();
+        foreach (var face in DiceFaces) face?.SetActive(false);
+        foreach (var p in pieces) p.Pos = p.Piece!.Position;
+        foreach (var p in pieces) p.Border?.SetActive(false);
+        foreach (var screen in new[] { red.Screen, green.Screen, yellow.Screen, blue.Screen }) screen?.SetActive(false);
+
+        switch (Players)
+        {
+            case 2:
+                playerTurn = "RED";
+                ShowOnlyFrame(red);
+                HidePieces(blue);
+                HidePieces(yellow);
+                break;
+            case 3:
+                playerTurn = "YELLOW";
+                ShowOnlyFrame(yellow);
+                diceRoll!.Position = yellow.DicePos!.Position;
+                HidePieces(green);
+                break;
+            case 4:
+                playerTurn = "RED";
+                ShowOnlyFrame(red);
+                diceRoll!.Position = red.DicePos!.Position;
+                break;
+        }
+    }
+
+    private void ShowOnlyFrame(ColourSlot shown)
+    {
+        foreach (var c in new[] { red, green, blue, yellow }) c.Frame?.SetActive(c == shown);
+    }
+
+    private void HidePieces(ColourSlot colour)
+    {
+        foreach (var p in PiecesOf(colour)) p.Piece?.SetActive(false);
+    }
+
+    /// <summary>The turn order: who plays after <paramref name="colour"/> with this many players, or null when nobody does.</summary>
+    public static string? NextTurn(string colour, int players) => (players, colour) switch
+    {
+        (2, "RED") => "GREEN",
+        (2, "GREEN") => "RED",
+        (3, "RED") => "BLUE",
+        (3, "BLUE") => "YELLOW",
+        (3, "YELLOW") => "RED",
+        (4, "RED") => "BLUE",
+        (4, "BLUE") => "GREEN",
+        (4, "GREEN") => "YELLOW",
+        (4, "YELLOW") => "RED",
+        _ => null,
+    };
+}
