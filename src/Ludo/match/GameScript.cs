@@ -117,7 +117,7 @@ public sealed partial class GameScript : Component
 
     private IEnumerable<PieceSlot> PiecesOf(ColourSlot colour)
     {
-        int first = (int)colour.Colour * 4;
+        int first = PieceTable.Family(colour.Colour) * 4;
         for (int i = first; i < first + 4; i++) yield return pieces[i];
     }
 

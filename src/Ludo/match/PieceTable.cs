@@ -27,7 +27,16 @@ public static class PieceTable
 
     public static PieceColour ColourOf(int piece) => Colours[piece / 4];
 
-    public static int Index(PieceColour colour, int numeral) => (int)colour * 4 + numeral;
+    /// <summary>The colour's place in the declared order: red 0, green 1, blue 2, yellow 3.</summary>
+    public static int Family(PieceColour colour) => colour switch
+    {
+        PieceColour.Red => 0,
+        PieceColour.Green => 1,
+        PieceColour.Blue => 2,
+        _ => 3,
+    };
+
+    public static int Index(PieceColour colour, int numeral) => Family(colour) * 4 + numeral;
 
     /// <summary>The piece's label, e.g. "RED PLAYER I".</summary>
     public static string Label(int piece) => Labels[piece];

@@ -2,6 +2,30 @@ namespace Ludo.Pieces;
 
 // One tracker class per piece; each owns the static square name of its own piece.
 
+/// <summary>Makes the tracker of a piece by its place in the declared order.</summary>
+public static class Trackers
+{
+    public static PieceTracker Create(int piece) => piece switch
+    {
+        0 => new RedPlayerI_Script(),
+        1 => new RedPlayerII_Script(),
+        2 => new RedPlayerIII_Script(),
+        3 => new RedPlayerIV_Script(),
+        4 => new GreenPlayerI_Script(),
+        5 => new GreenPlayerII_Script(),
+        6 => new GreenPlayerIII_Script(),
+        7 => new GreenPlayerIV_Script(),
+        8 => new BluePlayerI_Script(),
+        9 => new BluePlayerII_Script(),
+        10 => new BluePlayerIII_Script(),
+        11 => new BluePlayerIV_Script(),
+        12 => new YellowPlayerI_Script(),
+        13 => new YellowPlayerII_Script(),
+        14 => new YellowPlayerIII_Script(),
+        _ => new YellowPlayerIV_Script(),
+    };
+}
+
 public sealed class RedPlayerI_Script : PieceTracker
 {
     public static string redPlayerI_ColName { get => SquareNames[0]; set => SquareNames[0] = value; }

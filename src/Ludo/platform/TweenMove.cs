@@ -157,6 +157,9 @@ internal sealed class TweenRunner
 
     public int Count => active.Count;
 
+    /// <summary>The tweens not yet completed, oldest first.</summary>
+    public IReadOnlyList<Tween> Active => active;
+
     public void Add(Tween t) => active.Add(t);
 
     /// <summary>Moves every tween requested before <paramref name="frame"/> on by <paramref name="dt"/> seconds.</summary>

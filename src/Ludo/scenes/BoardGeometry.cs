@@ -2,12 +2,12 @@ using Ludo.Platform;
 
 namespace Ludo.Scenes;
 
-/// <summary>The four colours, in the order the match declares their pieces (red, green, blue, yellow).</summary>
+/// <summary>The four colours, clockwise around the board from the top-left.</summary>
 public enum PieceColour
 {
     Red,
-    Green,
     Blue,
+    Green,
     Yellow,
 }
 
