@@ -1,13 +1,276 @@
+using Ludo.Match;
+using Ludo.Pieces;
 using Ludo.Platform;
+using Ludo.Prompts;
+using Ludo.Sound;
+using static Ludo.Scenes.BoardGeometry;
 
 namespace Ludo.Scenes;
 
-/// <summary>Builds the board.</summary>
+/// <summary>
+/// Builds the board: the squares of the four movement lists, the sixteen pieces with their
+/// trackers, rings and buttons, the dice, the corner panels and turn frames, the rank screens,
+/// the leave confirmation, the match-completed screen and the rating panel, all wired to the
+/// match controller.
+/// </summary>
 public static class BoardScene
 {
+    public const string RankText = "ALL HOME!";
+    private const float PanelW = 320, PanelH = 110;
+    private static readonly Key[] NumeralKeys = [Key.One, Key.Two, Key.Three, Key.Four];
+
     public static void Build(Scene scene)
     {
-        var board = scene.Root.Add("Board", BoardGeometry.BoardCentre.x, BoardGeometry.BoardCentre.y);
-        board.Look = new Look("board", [Shape.Rect(-330, -330, 660, 660, Colour.White, 12)]);
+        var sound = SoundRig.Build(scene);
+        var root = scene.Root;
+
+        var background = root.Add("Background", CanvasWidth / 2, CanvasHeight / 2);
+        background.Look = new Look("board-background", Art.BoardBackground());
+        background.Layer = 0;
+
+        var boardObject = root.Add("Board", BoardCentre.x, BoardCentre.y);
+        boardObject.Layer = 1;
+        boardObject.Look = new Look("board", Art.Board());
+        var game = boardObject.AddComponent(new GameScript());
+
+        BuildSquares(root, game);
+        BuildSeats(root, game);
+        BuildPieces(root, game);
+        BuildDice(root, game);
+        BuildRankScreens(root, game);
+        BuildTopBar(root, game, sound);
+        SoundRig.Toggles(root, sound, CanvasWidth / 2, 1190);
+        game.confirmScreen = BuildConfirm(root, game);
+        game.gameCompletedScreen = BuildCompleted(root, game);
+        game.RatePanel = BuildRatePanel(root, game, sound);
     }
+
+    /// <summary>Every square once, tagged "blocks", then each colour's movement list over them.</summary>
+    private static void BuildSquares(SceneObject root, GameScript game)
+    {
+        var squares = root.Add("Squares");
+        var track = new SceneObject[TrackLength];
+        for (int i = 0; i < TrackLength; i++)
+        {
+            var (c, r) = Track[i];
+            string name = IsSafeTrackIndex(i) ? GameScript.SafeSquare : $"Square {i + 1}";
+            track[i] = Square(squares, name, CellCentre(c, r), Cell, Cell);
+        }
+        foreach (var colour in PieceTable.Colours)
+        {
+            string word = ColourWord(colour);
+            var list = MovementBlocks(game, colour);
+            int start = StartIndex(colour);
+            for (int i = 0; i < TrackLength - 1; i++) list.Add(track[(start + i) % TrackLength]);
+            var column = HomeColumn(colour);
+            for (int i = 0; i < column.Count; i++)
+                list.Add(Square(squares, $"{word} Safe House {i + 1}", CellCentre(column[i].C, column[i].R), Cell, Cell));
+            list.Add(Square(squares, $"{word} House", HousePoint(colour), 30, 30));
+        }
+    }
+
+    private static SceneObject Square(SceneObject parent, string name, Point3 at, float w, float h)
+    {
+        var o = parent.Add(name, at.x, at.y, PieceTracker.BlocksTag);
+        o.AddComponent(Collider2D.Box(w, h, isStatic: true));
+        return o;
+    }
+
+    /// <summary>Each colour's corner panel with its dice marker, name and turn frame.</summary>
+    private static void BuildSeats(SceneObject root, GameScript game)
+    {
+        var seats = root.Add("Seats");
+        seats.Layer = 1;
+        var panels = new Dictionary<PieceColour, SceneObject>();
+        foreach (var colour in PieceTable.Colours)
+        {
+            var dice = DicePosition(colour);
+            bool left = dice.x < CanvasWidth / 2;
+            float cx = left ? BoardLeft + PanelW / 2 : BoardLeft + BoardSize - PanelW / 2;
+            var panel = seats.Add($"{ColourWord(colour)} Panel", cx, dice.y);
+            panel.Look = new Look($"panel-{colour}", Art.PlayerPanel(colour, PanelW, PanelH));
+            var label = Ui.Label(panel, "Name", (left ? 1 : -1) * 50, 0, PieceTable.ColourName(colour), 40, Palette.Dark(colour));
+            label.Align = 0;
+            panels[colour] = panel;
+
+            var frame = panel.Add($"frame{ColourWord(colour)}");
+            frame.Layer = 2;
+            frame.Look = new Look($"frame-{colour}", Art.TurnFrame(colour, PanelW + 14, PanelH + 14));
+            var marker = root.Add($"{ColourWord(colour).ToLowerInvariant()}DiceRollPos", dice.x, dice.y);
+            switch (colour)
+            {
+                case PieceColour.Red: game.frameRed = frame; game.redDiceRollPos = marker; break;
+                case PieceColour.Green: game.frameGreen = frame; game.greenDiceRollPos = marker; break;
+                case PieceColour.Blue: game.frameBlue = frame; game.blueDiceRollPos = marker; break;
+                default: game.frameYellow = frame; game.yellowDiceRollPos = marker; break;
+            }
+        }
+        seats.AddComponent(new SeatPanels { Panels = panels });
+    }
+
+    private static void BuildPieces(SceneObject root, GameScript game)
+    {
+        var piecesRoot = root.Add("Pieces");
+        piecesRoot.Layer = 5;
+        var all = new SceneObject[PieceTable.Count];
+        for (int i = 0; i < PieceTable.Count; i++)
+        {
+            var colour = PieceTable.ColourOf(i);
+            int numeral = i % 4;
+            var home = HomeSpots(colour)[numeral];
+            var piece = piecesRoot.Add(PieceTable.MemberPrefix(i), home.x, home.y);
+            piece.Look = new Look($"piece-{colour}", Art.Piece(colour));
+            piece.AddComponent(Collider2D.Circle(4));
+            piece.AddComponent(Trackers.Create(i));
+            var slot = game.PieceAt(i);
+            var button = piece.AddComponent(new Button(40, 40, round: true) { Interactable = false });
+            button.Bind(PieceHandler(game, i));
+            piece.AddComponent(new KeyShortcut(NumeralKeys[numeral]));
+
+            var border = piece.Add(PieceTable.MemberPrefix(i) + "_Border");
+            border.Layer = 4;
+            border.Look = new Look("highlight", Art.Highlight());
+            border.AddComponent(new Pulse());
+
+            slot.Piece = piece;
+            slot.Border = border;
+            slot.Button = button;
+            all[i] = piece;
+        }
+        piecesRoot.AddComponent(new PieceFan { Pieces = all });
+    }
+
+    /// <summary>The piece's own move handler, as the scene binds it to the piece's button.</summary>
+    private static Action PieceHandler(GameScript game, int piece) => piece switch
+    {
+        0 => game.redPlayerI_UI, 1 => game.redPlayerII_UI, 2 => game.redPlayerIII_UI, 3 => game.redPlayerIV_UI,
+        4 => game.greenPlayerI_UI, 5 => game.greenPlayerII_UI, 6 => game.greenPlayerIII_UI, 7 => game.greenPlayerIV_UI,
+        8 => game.bluePlayerI_UI, 9 => game.bluePlayerII_UI, 10 => game.bluePlayerIII_UI, 11 => game.bluePlayerIV_UI,
+        12 => game.yellowPlayerI_UI, 13 => game.yellowPlayerII_UI, 14 => game.yellowPlayerIII_UI, _ => game.yellowPlayerIV_UI,
+    };
+
+    private static void BuildDice(SceneObject root, GameScript game)
+    {
+        var start = DicePosition(PieceColour.Red);
+        var dice = root.Add("diceRoll", start.x, start.y);
+        dice.Layer = 6;
+        dice.Look = new Look("dice", Art.DiceBody());
+        var button = dice.AddComponent(new Button(84, 84));
+        button.Bind(game.DiceRoll);
+        dice.AddComponent(new KeyShortcut(Key.Space, Key.Enter));
+        var faces = new SceneObject[6];
+        for (int n = 1; n <= 6; n++)
+        {
+            var face = dice.Add($"dice{n}_Roll_Animation");
+            face.Layer = 7;
+            face.Look = new Look($"dice-face-{n}", Art.DiceFace(n));
+            faces[n - 1] = face;
+        }
+        game.diceRoll = dice;
+        game.DiceRollButton = button;
+        game.dice1_Roll_Animation = faces[0];
+        game.dice2_Roll_Animation = faces[1];
+        game.dice3_Roll_Animation = faces[2];
+        game.dice4_Roll_Animation = faces[3];
+        game.dice5_Roll_Animation = faces[4];
+        game.dice6_Roll_Animation = faces[5];
+        dice.AddComponent(new DiceAnimator { DiceButton = button, Faces = faces });
+    }
+
+    private static void BuildRankScreens(SceneObject root, GameScript game)
+    {
+        foreach (var colour in PieceTable.Colours)
+        {
+            var (c, r) = BaseCorner(colour);
+            var screen = root.Add($"{ColourWord(colour).ToLowerInvariant()}Screen", BoardLeft + (c + 3) * Cell, BoardTop + (r + 3) * Cell);
+            screen.Layer = 8;
+            screen.Look = new Look($"rank-{colour}", Art.RankScreen(colour));
+            var text = Ui.Label(screen, "RankText", 0, 80, RankText, 38, Colour.White);
+            switch (colour)
+            {
+                case PieceColour.Red: game.redScreen = screen; game.redRankText = text; break;
+                case PieceColour.Green: game.greenScreen = screen; game.greenRankText = text; break;
+                case PieceColour.Blue: game.blueScreen = screen; game.blueRankText = text; break;
+                default: game.yellowScreen = screen; game.yellowRankText = text; break;
+            }
+        }
+    }
+
+    private static void BuildTopBar(SceneObject root, GameScript game, SoundManagerScript sound)
+    {
+        var bar = root.Add("TopBar");
+        bar.Layer = 9;
+        Ui.Label(bar, "Title", CanvasWidth / 2, 62, "LUDO", 60, Palette.Ink);
+        var banner = Ui.Label(bar, "Turn", CanvasWidth / 2, 132, "", 32, Palette.Ink);
+        bar.AddComponent(new TurnBanner { Game = game, Label = banner });
+        var leave = Ui.Button(bar, "Leave", 100, 62, 150, 60, "LEAVE", Palette.InkSoft, 26,
+            sound.SoundBtn, () => game.confirmScreen!.SetActive(true));
+        leave.AddComponent(new KeyShortcut(Key.Escape));
+    }
+
+    private static SceneObject BuildConfirm(SceneObject root, GameScript game)
+    {
+        var dialog = Ui.Dialog(root, "confirmScreen", 580, 380);
+        Ui.Label(dialog, "Question", 0, -100, "Leave the match?", 44, Palette.Ink);
+        Ui.Label(dialog, "Note", 0, -40, "This match will be lost.", 28, Palette.InkSoft, bold: false);
+        Ui.Button(dialog, "Yes", -130, 80, 220, 80, "YES", Palette.Main(PieceColour.Red), 34, game.yesMethod);
+        var no = Ui.Button(dialog, "No", 130, 80, 220, 80, "NO", Palette.Main(PieceColour.Green), 34, game.noMethod);
+        no.AddComponent(new KeyShortcut(Key.Escape));
+        return dialog;
+    }
+
+    private static SceneObject BuildCompleted(SceneObject root, GameScript game)
+    {
+        var screen = Ui.Dialog(root, "gameCompletedScreen", 600, 600);
+        var trophy = screen.Add("Trophy", 0, -150);
+        trophy.Look = new Look("trophy", Art.Trophy(150));
+        Ui.Label(screen, "Title", 0, -10, "MATCH COMPLETED", 44, Palette.Ink);
+        Ui.Label(screen, "Question", 0, 50, "Play again?", 30, Palette.InkSoft, bold: false);
+        Ui.Button(screen, "Yes", -135, 170, 240, 84, "PLAY AGAIN", Palette.Main(PieceColour.Green), 30, game.yesGameCompleted);
+        Ui.Button(screen, "No", 135, 170, 240, 84, "MAIN MENU", Palette.Main(PieceColour.Blue), 30, game.noGameCompleted);
+        var close = screen.Add("Exit", 255, -255);
+        close.Look = new Look("close-round", Art.SmallIconButton(56, Palette.InkSoft));
+        close.AddComponent(new TextLabel("×", 40, Colour.White));
+        close.AddComponent(new Button(56, 56, round: true)).Bind(game.ExitMethod);
+        close.AddComponent(new KeyShortcut(Key.Escape));
+        return screen;
+    }
+
+    private static SceneObject BuildRatePanel(SceneObject root, GameScript game, SoundManagerScript sound)
+    {
+        var panel = Ui.Dialog(root, "RatePanel", 620, 560, Ui.PromptLayer);
+        Ui.Label(panel, "Title", 0, -200, "Enjoying the game?", 42, Palette.Ink);
+        Ui.Label(panel, "Ask", 0, -145, "Tap a star to rate it.", 28, Palette.InkSoft, bold: false);
+        var rate = panel.AddComponent(new RateSystem { URL = GameLinks.RatingPage });
+        var stars = new SceneObject[5];
+        for (int i = 0; i < stars.Length; i++)
+        {
+            int value = i;
+            var slot = panel.Add($"StarSlot{i + 1}", -220 + i * 110, -40);
+            slot.Look = new Look("star-outline", Art.StarOutline(90));
+            slot.AddComponent(new Button(100, 100)).Bind(sound.SoundBtn).Bind(() => rate.SetStarTo(value));
+            var filled = slot.Add($"Star{i + 1}");
+            filled.Layer = Ui.PromptLayer + 1;
+            filled.Look = new Look("star-filled", Art.StarFilled(90));
+            stars[i] = filled;
+        }
+        rate.Stars = stars;
+        var submit = Ui.Button(panel, "SubmiteButton", 0, 90, 300, 84, "SUBMIT", Palette.Main(PieceColour.Green), 32,
+            sound.SoundBtn, rate.Submite, game.later, () => panel.SetActive(false));
+        rate.SubmiteButton = submit;
+        var later = Ui.Button(panel, "Later", 0, 195, 300, 76, "LATER", Palette.InkSoft, 30,
+            sound.SoundBtn, game.later, () => panel.SetActive(false));
+        later.AddComponent(new KeyShortcut(Key.Escape));
+        return panel;
+    }
+
+    private static List<SceneObject> MovementBlocks(GameScript game, PieceColour colour) => colour switch
+    {
+        PieceColour.Red => game.redMovementBlocks,
+        PieceColour.Green => game.greenMovementBlocks,
+        PieceColour.Blue => game.blueMovementBlocks,
+        _ => game.yellowMovementBlocks,
+    };
+
+    private static string ColourWord(PieceColour colour) => colour.ToString();
 }

@@ -1,13 +1,56 @@
+using Ludo.Menus;
 using Ludo.Platform;
+using Ludo.Prompts;
+using Ludo.Sound;
+using static Ludo.Scenes.BoardGeometry;
 
 namespace Ludo.Scenes;
 
-/// <summary>Builds the main menu.</summary>
+/// <summary>Builds the main menu: title, the player-count buttons, quit, the sound toggles and the consent popup.</summary>
 public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
-        var title = scene.Root.Add("Title", 360, 300);
-        title.AddComponent(new TextLabel("LUDO", 120, Colour.Hex(0x2b3a67)));
+        var sound = SoundRig.Build(scene);
+        var root = scene.Root;
+
+        var background = root.Add("Background", CanvasWidth / 2, CanvasHeight / 2);
+        background.Look = new Look("menu-background", Art.MenuBackground());
+        background.Layer = 0;
+
+        var menu = root.Add("Menu");
+        menu.Layer = 2;
+        var script = menu.AddComponent(new MainMenuScript());
+        Ui.Label(menu, "Title", CanvasWidth / 2, 280, "LUDO", 150, Palette.Ink);
+        Ui.Label(menu, "Subtitle", CanvasWidth / 2, 380, "Pass and play for 2 to 4 players", 30, Palette.InkSoft, bold: false);
+        Ui.Button(menu, "TwoPlayers", CanvasWidth / 2, 560, 440, 96, "2 PLAYERS", Palette.Main(PieceColour.Red), 40, script.two_player);
+        Ui.Button(menu, "ThreePlayers", CanvasWidth / 2, 680, 440, 96, "3 PLAYERS", Palette.Main(PieceColour.Blue), 40, script.three_player);
+        Ui.Button(menu, "FourPlayers", CanvasWidth / 2, 800, 440, 96, "4 PLAYERS", Palette.Main(PieceColour.Green), 40, script.four_player);
+        Ui.Button(menu, "Quit", CanvasWidth / 2, 930, 260, 76, "QUIT", Palette.InkSoft, 32, script.quit);
+        SoundRig.Toggles(menu, sound, CanvasWidth / 2, 1120);
+
+        BuildConsent(root, sound);
+    }
+
+    private static void BuildConsent(SceneObject root, SoundManagerScript sound)
+    {
+        var holder = root.Add("Consent");
+        var consent = holder.AddComponent(new gdprshowing { URL = GameLinks.PrivacyPolicy });
+        var popup = Ui.Dialog(root, "gdprpopup", 620, 640, Ui.PromptLayer);
+        Ui.Label(popup, "Title", 0, -230, "Personalised ads?", 44, Palette.Ink);
+        Ui.Label(popup, "Line1", 0, -160, "Ads keep this game free.", 28, Palette.InkSoft, bold: false);
+        Ui.Label(popup, "Line2", 0, -120, "May we show ads picked for you?", 28, Palette.InkSoft, bold: false);
+        Ui.Label(popup, "Line3", 0, -80, "You can play either way.", 28, Palette.InkSoft, bold: false);
+        var yes = Ui.Button(popup, "Personalised", 0, 20, 460, 84, "YES, PERSONALISE", Palette.Main(PieceColour.Green), 30,
+            sound.SoundBtn, consent.personalized);
+        var no = Ui.Button(popup, "NonPersonalised", 0, 125, 460, 84, "NO, THANKS", Palette.Main(PieceColour.Blue), 30,
+            sound.SoundBtn, consent.nonpersonalized);
+        no.AddComponent(new KeyShortcut(Key.Escape));
+        var link = popup.Add("PrivacyPolicy", 0, 230);
+        link.AddComponent(new TextLabel("Privacy policy", 28, Palette.Dark(PieceColour.Blue)));
+        link.AddComponent(new Button(260, 50)).Bind(sound.SoundBtn).Bind(consent.privacypolicy);
+        consent.gdprpopup = popup;
+        consent.personlizedboutton = yes;
+        consent.nonpersonlizedboutton = no;
     }
 }

@@ -1,0 +1,62 @@
+using Ludo.Platform;
+
+namespace Ludo.Scenes;
+
+/// <summary>
+/// Keeps pieces that share a square visible and tappable: their pictures and tap areas are
+/// drawn smaller and fanned around the square, while their positions stay on it.
+/// </summary>
+public sealed class PieceFan : Component
+{
+    private const float Together = 0.5f;
+    private const float Spread = 9f;
+    private static readonly (float X, float Y)[][] Layouts =
+    [
+        [(0, 0)],
+        [(-1, 0), (1, 0)],
+        [(-1, 0.8f), (1, 0.8f), (0, -0.9f)],
+        [(-1, -1), (1, -1), (-1, 1), (1, 1)],
+    ];
+
+    public SceneObject[] Pieces = [];
+    public float TapSize = 40;
+
+    protected internal override void Update(float deltaTime)
+    {
+        for (int i = 0; i < Pieces.Length; i++)
+        {
+            var piece = Pieces[i];
+            if (!piece.Shown) continue;
+            var at = piece.Position;
+            int count = 0, rank = 0;
+            for (int j = 0; j < Pieces.Length; j++)
+            {
+                var other = Pieces[j];
+                if (!other.Shown || Point3.Distance(other.Position, at) > Together) continue;
+                if (j < i) rank++;
+                count++;
+            }
+            var spot = Layouts[Math.Min(count, 4) - 1][Math.Min(rank, 3)];
+            float scale = count == 1 ? 1f : 0.72f;
+            float dx = count == 1 ? 0 : spot.X * Spread, dy = count == 1 ? 0 : spot.Y * Spread;
+            if (piece.Look is { } look)
+            {
+                look.OffsetX = dx;
+                look.OffsetY = dy;
+                look.Scale = scale;
+            }
+            if (piece.GetComponent<Button>() is { } button)
+            {
+                button.OffsetX = dx;
+                button.OffsetY = dy;
+                button.Width = button.Height = TapSize * (count == 1 ? 1f : 0.6f);
+            }
+            foreach (var child in piece.Children)
+            {
+                if (child.Look is not { } ring) continue;
+                ring.OffsetX = dx;
+                ring.OffsetY = dy;
+            }
+        }
+    }
+}

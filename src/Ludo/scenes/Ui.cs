@@ -1,0 +1,41 @@
+using Ludo.Platform;
+
+namespace Ludo.Scenes;
+
+/// <summary>Small builders for the scenes' labels, buttons and dialogs.</summary>
+public static class Ui
+{
+    public const int DialogLayer = 20;
+    public const int PromptLayer = 30;
+
+    public static TextLabel Label(SceneObject parent, string name, float x, float y, string text, float size, Colour colour, bool bold = true)
+    {
+        var o = parent.Add(name, x, y);
+        return o.AddComponent(new TextLabel(text, size, colour) { Bold = bold });
+    }
+
+    /// <summary>A pill button with a centred caption; the bound actions run in order on a press.</summary>
+    public static SceneObject Button(SceneObject parent, string name, float x, float y, float w, float h,
+        string caption, Colour fill, float textSize = 32, params Action[] actions)
+    {
+        var o = parent.Add(name, x, y);
+        o.Look = new Look($"button-{w}x{h}-{fill}", Art.Button(w, h, fill));
+        o.AddComponent(new TextLabel(caption, textSize, Colour.White));
+        var button = o.AddComponent(new Button(w, h));
+        foreach (var a in actions) button.Bind(a);
+        return o;
+    }
+
+    /// <summary>A hidden full-canvas panel: a dim layer that blocks presses and a card of w × h in the middle.</summary>
+    public static SceneObject Dialog(SceneObject parent, string name, float w, float h, int layer = DialogLayer)
+    {
+        var o = parent.Add(name, BoardGeometry.CanvasWidth / 2, BoardGeometry.CanvasHeight / 2);
+        o.Layer = layer;
+        var shapes = new List<Shape>(Art.Dim(BoardGeometry.CanvasWidth, BoardGeometry.CanvasHeight));
+        shapes.AddRange(Art.Dialog(w, h));
+        o.Look = new Look($"dialog-{w}x{h}", shapes);
+        o.AddComponent(new PointerBlocker(BoardGeometry.CanvasWidth, BoardGeometry.CanvasHeight));
+        o.SetActive(false);
+        return o;
+    }
+}

@@ -1,0 +1,102 @@
+using Ludo.Platform;
+using Ludo.Prompts;
+using Ludo.Scenes;
+
+namespace Ludo.Tests.Game;
+
+public class ConsentTests
+{
+    private static SceneObject Popup(BoardHarness h) => h.Find("gdprpopup");
+
+    [Fact]
+    public void On_a_fresh_machine_the_popup_appears_a_tenth_of_a_second_after_the_menu()
+    {
+        using var h = new BoardHarness(0, GameScenes.MainMenu);
+        Assert.False(Popup(h).Shown);
+        Assert.Equal(0, h.Host.Preferences.GetInt("opened"));
+        h.Wait(0.08f);
+        Assert.False(Popup(h).Shown);
+        h.Wait(0.02f);
+        Assert.True(Popup(h).Shown);
+        Assert.Equal(1, h.Host.Preferences.GetInt("opened"));
+        Assert.Equal(0, h.Host.Ads.InitializeCount);
+
+        // The menu beneath is out of reach while it is up.
+        h.Press(h.Find("TwoPlayers"));
+        Assert.Equal(GameScenes.MainMenu, h.Scene.Name);
+    }
+
+    [Theory]
+    [InlineData("Personalised", true, 0)]
+    [InlineData("NonPersonalised", false, 1)]
+    public void An_answer_is_recorded_initialises_the_ads_and_hides_the_popup(string control, bool consent, int stored)
+    {
+        using var h = new BoardHarness(0, GameScenes.MainMenu);
+        h.Wait(0.2f);
+        h.Press(h.Find(control));
+        Assert.Equal(consent, h.Host.Ads.RecordedConsent);
+        Assert.Equal(1, h.Host.Ads.InitializeCount);
+        Assert.Equal(stored, h.Host.Preferences.GetInt("PA#1"));
+        Assert.False(Popup(h).Shown);
+    }
+
+    [Fact]
+    public void The_privacy_link_opens_the_policy_and_leaves_the_popup_up()
+    {
+        using var h = new BoardHarness(0, GameScenes.MainMenu);
+        h.Wait(0.2f);
+        h.Press(h.Find("PrivacyPolicy"));
+        h.Press(h.Find("PrivacyPolicy"));
+        Assert.Equal([GameLinks.PrivacyPolicy, GameLinks.PrivacyPolicy], h.Backend.OpenedUrls);
+        Assert.True(Popup(h).Shown);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_second_start_never_shows_it_and_initialises_only_after_an_answer(bool answered)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ludo-consent-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new BoardHarness(0, GameScenes.MainMenu, dir))
+            {
+                first.Wait(0.2f);
+                if (answered) first.Press(first.Find("NonPersonalised"));
+            }
+            using var second = new BoardHarness(0, GameScenes.MainMenu, dir);
+            Assert.Equal(answered ? 1 : 0, second.Host.Ads.InitializeCount);
+            second.Wait(0.5f);
+            Assert.False(Popup(second).Shown);
+            Assert.Equal(1, second.Host.Preferences.GetInt("opened"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Re_entering_the_menu_repeats_the_start_steps_without_the_popup()
+    {
+        using var h = new BoardHarness(0, GameScenes.MainMenu);
+        h.Wait(0.2f);
+        h.Press(h.Find("Personalised"));
+        h.Press(h.Find("ThreePlayers"));
+        h.Step();
+        h.Game.yesMethod();
+        h.Step();
+        Assert.Equal(GameScenes.MainMenu, h.Scene.Name);
+        // The answer, the board's start and the menu's second start each initialise the ads.
+        Assert.Equal(3, h.Host.Ads.InitializeCount);
+        h.Wait(0.2f);
+        Assert.False(Popup(h).Shown);
+    }
+
+    [Fact]
+    public void The_consent_component_keeps_its_keys_bare()
+    {
+        Assert.Equal("opened", gdprshowing.OpenedKey);
+        Assert.Equal("PA#1", gdprshowing.AnswerKey);
+    }
+}
