@@ -1,0 +1,68 @@
+using Ludo.Menus;
+using Ludo.Platform;
+using Ludo.Scenes;
+
+namespace Ludo.Desktop;
+
+/// <summary>Runs the game in a desktop window: reads the command line, opens the window and drives the frames.</summary>
+internal static class Launcher
+{
+    public static int Run(string[] args)
+    {
+        var parsed = LaunchOptions.Parse(args);
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine($"ludo: {parsed.Error}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        string? dataDirectory = options.DataDirectory ?? LaunchOptions.DefaultDataDirectory(Environment.GetEnvironmentVariable);
+        if (dataDirectory == null)
+        {
+            Console.Error.WriteLine("ludo: neither XDG_CONFIG_HOME nor HOME is set; pass --data-dir DIR to say where preferences go.");
+            return 1;
+        }
+        if (!DisplayCheck.CanOpenDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+
+        using var backend = RaylibBackend.Open(sharpCanvas: options.ScreenshotPath != null);
+        var host = new Host(backend, GameScenes.BuildOrder, new HostOptions
+        {
+            DataDirectory = Path.GetFullPath(dataDirectory),
+            Random = new SystemRandomSource(options.Seed),
+        });
+        if (options.Players is int players)
+        {
+            MainMenuScript.howManyPlayers = players;
+            host.Boot(GameScenes.Board);
+        }
+        else
+        {
+            host.Boot();
+        }
+
+        // The frame loop: until the window closes, Ctrl+Q, the game quits or the frame limit is reached.
+        int frames = 0;
+        while (!RaylibBackend.CloseRequested && !backend.QuitPressed && !host.QuitRequested)
+        {
+            host.Step(backend.FrameSeconds());
+            frames++;
+            if (options.Frames is int limit && frames >= limit) break;
+        }
+
+        if (options.ScreenshotPath is string path && !backend.SaveCanvas(host, path))
+        {
+            Console.Error.WriteLine($"ludo: could not save the screenshot to {path}.");
+            return 1;
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Ludo.Platform;
+using Raylib_cs;
+
+namespace Ludo.Desktop;
+
+/// <summary>
+/// Every distinct picture of the shown looks, rendered once into a texture at a supersampled
+/// scale and drawn each frame as one textured quad, so edges come out smooth without
+/// multisampling. Looks with the same key and the same shapes share one texture; a look whose
+/// shapes change (its version moves on) gets a fresh one. The textures hold premultiplied
+/// alpha, so bilinear filtering leaves no dark fringe at the edges.
+/// </summary>
+internal sealed class LookCache : IDisposable
+{
+    /// <summary>Longest side of a cached texture, in texels.</summary>
+    public const int MaxTextureSide = 4096;
+
+    /// <summary>Clear border around each picture, in texels, so filtering never reaches a neighbour.</summary>
+    private const int Padding = 2;
+
+    private const long KeepBindingFrames = 60;
+    private const long KeepEntryFrames = 600;
+    private const long SweepEvery = 60;
+
+    // OpenGL blend factors and equation.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    /// <summary>One rendered picture.</summary>
+    public sealed class Entry
+    {
+        public required string Key;
+        public required Shape[] Shapes;
+        public required (float X, float Y, float W, float H) Bounds;
+        public RenderTexture2D Target;
+        public bool Loaded;
+        /// <summary>Local units of the texture's top-left corner and its size in local units.</summary>
+        public float Left, Top, Width, Height;
+        public long LastUsed;
+    }
+
+    /// <summary>Which entry a look was drawn from, at which version of its shapes.</summary>
+    private sealed class Binding
+    {
+        public int Version;
+        public IReadOnlyList<Shape>? Shapes;
+        public Entry? Entry;
+        public long LastSeen;
+    }
+
+    private readonly Dictionary<string, Entry> latestByKey = new(StringComparer.Ordinal);
+    private readonly List<Entry> entries = [];
+    private readonly Dictionary<Look, Binding> bindings = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Look> staleBindings = [];
+    private long lastSweep;
+
+    /// <summary>Texels per local unit the textures are rendered at.</summary>
+    public float Supersample { get; private set; }
+
+    /// <summary>
+    /// Sets up the blending used inside the textures: colour blends as usual, alpha accumulates,
+    /// which leaves premultiplied colour over a transparent start.
+    /// </summary>
+    public static void SetUpBlending() =>
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+
+    /// <summary>Renders every cached picture again at a new supersample scale.</summary>
+    public void Rescale(float supersample)
+    {
+        Supersample = supersample;
+        foreach (var entry in entries) Render(entry);
+    }
+
+    /// <summary>
+    /// The rendered picture of a look, rendering it first when it is new. Call outside any drawing
+    /// mode: a new picture is drawn into its own texture here.
+    /// </summary>
+    public Entry? Resolve(Look look, long frame)
+    {
+        if (bindings.TryGetValue(look, out var binding)
+            && binding.Version == look.Version && ReferenceEquals(binding.Shapes, look.Shapes) && binding.Entry is { } known)
+        {
+            binding.LastSeen = frame;
+            known.LastUsed = frame;
+            return known.Loaded ? known : null;
+        }
+
+        var shapes = look.Shapes;
+        if (!latestByKey.TryGetValue(look.CacheKey, out var entry) || !SameShapes(entry.Shapes, shapes))
+        {
+            var copy = new Shape[shapes.Count];
+            for (int i = 0; i < copy.Length; i++) copy[i] = shapes[i];
+            entry = new Entry { Key = look.CacheKey, Shapes = copy, Bounds = look.Bounds };
+            Render(entry);
+            entries.Add(entry);
+            latestByKey[look.CacheKey] = entry;
+        }
+        if (binding == null)
+        {
+            binding = new Binding();
+            bindings[look] = binding;
+        }
+        binding.Version = look.Version;
+        binding.Shapes = shapes;
+        binding.Entry = entry;
+        binding.LastSeen = frame;
+        entry.LastUsed = frame;
+        return entry.Loaded ? entry : null;
+    }
+
+    /// <summary>
+    /// Draws a picture at an object's position: shifted by the look's offset, scaled by its scale
+    /// and turned by its rotation about that point, faded by its alpha. Expects premultiplied blending.
+    /// An upright picture at its own size is moved to the nearest whole pixel, so each screen pixel
+    /// averages exactly the texels beneath it.
+    /// </summary>
+    /// <param name="pixelsPerUnit">Screen pixels per canvas unit of the current view.</param>
+    public static void Draw(Entry entry, Look look, Point3 position, float pixelsPerUnit)
+    {
+        float scale = look.Scale;
+        float x = position.x + look.OffsetX, y = position.y + look.OffsetY;
+        if (scale == 1f && look.Rotation % 360f == 0f && pixelsPerUnit > 0)
+        {
+            float left = (x + entry.Left) * pixelsPerUnit, top = (y + entry.Top) * pixelsPerUnit;
+            x += (MathF.Round(left) - left) / pixelsPerUnit;
+            y += (MathF.Round(top) - top) / pixelsPerUnit;
+        }
+        var texture = entry.Target.Texture;
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
+        var dest = new Rectangle(x, y, entry.Width * scale, entry.Height * scale);
+        var origin = new Vector2(-entry.Left * scale, -entry.Top * scale);
+        byte a = (byte)(Math.Clamp(look.Alpha, 0f, 1f) * 255f + 0.5f);
+        Raylib.DrawTexturePro(texture, source, dest, origin, look.Rotation, new Color(a, a, a, a));
+    }
+
+    /// <summary>Forgets looks that are no longer drawn and frees pictures nobody has drawn for a while.</summary>
+    public void Sweep(long frame)
+    {
+        if (frame - lastSweep < SweepEvery) return;
+        lastSweep = frame;
+        foreach (var (look, binding) in bindings)
+            if (frame - binding.LastSeen > KeepBindingFrames) staleBindings.Add(look);
+        foreach (var look in staleBindings) bindings.Remove(look);
+        staleBindings.Clear();
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var entry = entries[i];
+            if (frame - entry.LastUsed <= KeepEntryFrames) continue;
+            Unload(entry);
+            entries.RemoveAt(i);
+            if (latestByKey.TryGetValue(entry.Key, out var latest) && ReferenceEquals(latest, entry)) latestByKey.Remove(entry.Key);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries) Unload(entry);
+        entries.Clear();
+        latestByKey.Clear();
+        bindings.Clear();
+    }
+
+    private static bool SameShapes(Shape[] cached, IReadOnlyList<Shape> shapes)
+    {
+        if (cached.Length != shapes.Count) return false;
+        for (int i = 0; i < cached.Length; i++)
+            if (cached[i] != shapes[i]) return false;
+        return true;
+    }
+
+    private void Render(Entry entry)
+    {
+        Unload(entry);
+        var (bx, by, bw, bh) = entry.Bounds;
+        if (bw <= 0 || bh <= 0 || entry.Shapes.Length == 0) return;
+        float k = Supersample;
+        float longest = MathF.Max(bw, bh);
+        if (longest * k + 2 * Padding > MaxTextureSide) k = (MaxTextureSide - 2 * Padding) / longest;
+        // Sides in multiples of four, so the first mip levels halve exactly and stay on the pixel grid.
+        int tw = ((int)MathF.Ceiling(bw * k) + 2 * Padding + 3) & ~3;
+        int th = ((int)MathF.Ceiling(bh * k) + 2 * Padding + 3) & ~3;
+
+        var target = Raylib.LoadRenderTexture(tw, th);
+        if (!Raylib.IsRenderTextureValid(target)) return;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.BeginMode2D(new Camera2D(new Vector2(Padding - bx * k, Padding - by * k), Vector2.Zero, 0, k));
+        foreach (var shape in entry.Shapes) ShapePainter.Paint(shape, k);
+        Raylib.EndMode2D();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        // Mipmaps keep pictures smooth when drawn much smaller than rendered (shrunken pieces). A bias
+        // of half a level leans on the full-size picture: upright edges stay tight, turned ones smooth.
+        Raylib.GenTextureMipmaps(ref target.Texture);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        Rlgl.TextureParameters(target.Texture.Id, Rlgl.TEXTURE_MIPMAP_BIAS_RATIO, -50);
+
+        entry.Target = target;
+        entry.Loaded = true;
+        entry.Left = bx - Padding / k;
+        entry.Top = by - Padding / k;
+        entry.Width = tw / k;
+        entry.Height = th / k;
+    }
+
+    private static void Unload(Entry entry)
+    {
+        if (!entry.Loaded) return;
+        Raylib.UnloadRenderTexture(entry.Target);
+        entry.Loaded = false;
+    }
+}

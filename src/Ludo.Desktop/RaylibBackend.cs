@@ -1,0 +1,275 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ludo.Platform;
+using Raylib_cs;
+
+namespace Ludo.Desktop;
+
+/// <summary>
+/// The desktop window: owns the raylib window, the letterboxed view of the 720 × 1280 canvas,
+/// the pointer and keys, drawing, the sound device and the fonts. The only code that calls raylib.
+/// Every call must come from the thread that opened the window.
+/// </summary>
+internal sealed unsafe class RaylibBackend : IBackend, IDisposable
+{
+    public const int CanvasWidth = 720;
+    public const int CanvasHeight = 1280;
+
+    private const int DefaultFrameRate = 60;
+
+    /// <summary>How long the window size must stay put before the pictures are rendered again for it.</summary>
+    private const double ResizeSettleSeconds = 0.3;
+
+    private static readonly Color BarColour = new(22, 23, 27, 255);
+    private static readonly Color CanvasColour = new(236, 231, 220, 255);
+
+    private readonly RaylibAudio audio;
+    private readonly FontLoader fonts;
+    private readonly TextCache texts;
+    private readonly LookCache looks = new();
+    private readonly List<LookCache.Entry?> resolved = [];
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly float minimumCanvasScale;
+    private long frame;
+    private int seenWidth, seenHeight;
+    private double sizeChangedAt;
+    private bool firstFrameTimed;
+    private bool disposed;
+
+    private RaylibBackend(float minimumCanvasScale)
+    {
+        this.minimumCanvasScale = minimumCanvasScale;
+        audio = new RaylibAudio();
+        fonts = FontLoader.Load();
+        texts = new TextCache(fonts);
+    }
+
+    /// <summary>Set when the player pressed Ctrl+Q.</summary>
+    public bool QuitPressed { get; private set; }
+
+    /// <summary>True once the window's close button was pressed.</summary>
+    public static bool CloseRequested => Raylib.WindowShouldClose();
+
+    public IAudioOutput Audio => audio;
+
+    /// <summary>
+    /// Opens the window, sized to fit the canvas on the current monitor. Check for a display first:
+    /// without one raylib takes the process down.
+    /// </summary>
+    /// <param name="sharpCanvas">Render pictures sharp enough for a full-size canvas image, whatever the window size.</param>
+    public static RaylibBackend Open(bool sharpCanvas)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(540, 960, "Ludo");
+        // Escape is a game key here, never a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(DefaultFrameRate);
+        FitWindowToMonitor();
+        LookCache.SetUpBlending();
+        return new RaylibBackend(sharpCanvas ? 1f : 0f);
+    }
+
+    /// <summary>Seconds the last frame took, clamped to [0, 0.1]; 1/60 for the first frame.</summary>
+    public float FrameSeconds()
+    {
+        if (!firstFrameTimed)
+        {
+            firstFrameTimed = true;
+            return 1f / 60f;
+        }
+        float dt = Raylib.GetFrameTime();
+        return float.IsFinite(dt) ? Math.Clamp(dt, 0f, 0.1f) : 1f / 60f;
+    }
+
+    public void PollInput(FrameInput input)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)code)
+            {
+                case KeyboardKey.F11:
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
+                    Raylib.ToggleBorderlessWindowed();
+                    break;
+                case KeyboardKey.Q when ctrl:
+                    QuitPressed = true;
+                    break;
+                case KeyboardKey.Space: input.Keys.Add(Key.Space); break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: input.Keys.Add(Key.Enter); break;
+                case KeyboardKey.Escape: input.Keys.Add(Key.Escape); break;
+                case KeyboardKey.One or KeyboardKey.Kp1: input.Keys.Add(Key.One); break;
+                case KeyboardKey.Two or KeyboardKey.Kp2: input.Keys.Add(Key.Two); break;
+                case KeyboardKey.Three or KeyboardKey.Kp3: input.Keys.Add(Key.Three); break;
+                case KeyboardKey.Four or KeyboardKey.Kp4: input.Keys.Add(Key.Four); break;
+            }
+        }
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            var fit = Letterbox.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (fit.ToCanvas(Raylib.GetMousePosition(), out var point)) input.Presses.Add((point.X, point.Y));
+        }
+    }
+
+    public void Draw(Host host)
+    {
+        frame++;
+        var items = host.DrawOrder;
+        var fit = Letterbox.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        KeepPicturesSharp(fit);
+        ResolveLooks(items);
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColour);
+        Raylib.BeginScissorMode(fit.PixelX, fit.PixelY, fit.PixelWidth, fit.PixelHeight);
+        Raylib.BeginMode2D(new Camera2D(new Vector2(fit.X, fit.Y), Vector2.Zero, 0, fit.Scale));
+        DrawCanvas(items, fit.Scale);
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
+        Raylib.EndDrawing();
+
+        looks.Sweep(frame);
+        texts.Sweep(frame);
+    }
+
+    /// <summary>Draws the last frame's canvas at its full 720 × 1280 into a PNG file; false when that failed.</summary>
+    public bool SaveCanvas(Host host, string path)
+    {
+        var items = host.DrawOrder;
+        ResolveLooks(items);
+        var target = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
+        if (!Raylib.IsRenderTextureValid(target)) return false;
+        Raylib.BeginTextureMode(target);
+        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, 1));
+        DrawCanvas(items, 1f);
+        Raylib.EndMode2D();
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        Raylib.ImageFlipVertical(ref image);
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return saved;
+    }
+
+    public bool OpenUrl(string url, out string? error)
+    {
+        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        start.ArgumentList.Add(url);
+        try
+        {
+            using var process = Process.Start(start);
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Frame cap; zero or less goes back to the default of 60.</summary>
+    public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(fps > 0 ? fps : DefaultFrameRate);
+
+    public void SetVSyncCount(int count)
+    {
+        if (count > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        audio.Dispose();
+        looks.Dispose();
+        texts.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Sizes the first window to about 85% of the monitor's height, keeping the canvas's 9:16, and centres it.</summary>
+    private static void FitWindowToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        int height = Math.Max(320, (int)(monitorHeight * 0.85f) / 16 * 16);
+        int width = height * 9 / 16;
+        if (width > monitorWidth)
+        {
+            width = monitorWidth / 9 * 9;
+            height = width * 16 / 9;
+        }
+        Raylib.SetWindowSize(width, height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+    }
+
+    /// <summary>
+    /// Renders the pictures again at twice the window's scale once the window has settled at a new
+    /// size (not on every step of a drag).
+    /// </summary>
+    private void KeepPicturesSharp(Letterbox fit)
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        if (fit.WindowWidth != seenWidth || fit.WindowHeight != seenHeight)
+        {
+            bool first = seenWidth == 0;
+            seenWidth = fit.WindowWidth;
+            seenHeight = fit.WindowHeight;
+            sizeChangedAt = first ? double.NegativeInfinity : now;
+        }
+        float wanted = 2f * MathF.Max(fit.Scale, minimumCanvasScale);
+        if (wanted <= 0) return;
+        bool stale = looks.Supersample <= 0 || MathF.Abs(wanted - looks.Supersample) > 0.01f * looks.Supersample;
+        if (stale && now - sizeChangedAt >= ResizeSettleSeconds) looks.Rescale(wanted);
+    }
+
+    private void ResolveLooks(IReadOnlyList<DrawItem> items)
+    {
+        resolved.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var look = items[i].Object.Look;
+            resolved.Add(look is { Shapes.Count: > 0 } ? looks.Resolve(look, frame) : null);
+        }
+    }
+
+    /// <summary>The canvas in canvas units: background, then each shown object's picture and label, bottom first.</summary>
+    private void DrawCanvas(IReadOnlyList<DrawItem> items, float pixelsPerUnit)
+    {
+        Raylib.DrawRectangle(0, 0, CanvasWidth, CanvasHeight, CanvasColour);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var o = items[i].Object;
+            if (i < resolved.Count && resolved[i] is { } picture && o.Look is { } look)
+            {
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                LookCache.Draw(picture, look, o.Position, pixelsPerUnit);
+            }
+            if (o.GetComponent<TextLabel>() is { Enabled: true, Text.Length: > 0 } label)
+            {
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+                DrawLabel(label, o.Position);
+            }
+        }
+        Raylib.EndBlendMode();
+    }
+
+    private void DrawLabel(TextLabel label, Point3 position)
+    {
+        float size = label.Size;
+        if (size <= 0) return;
+        var text = texts.Get(label.Text, label.Bold, size, frame);
+        var font = label.Bold ? fonts.Bold : fonts.Regular;
+        float x = position.x - text.Measured.X * (Math.Clamp(label.Align, -1, 1) + 1) * 0.5f;
+        float y = position.y - text.Measured.Y * 0.5f;
+        var c = label.Colour;
+        Raylib.DrawTextEx(font, text.Utf8, new Vector2(x, y), size, fonts.SpacingFor(label.Bold, size), new Color(c.R, c.G, c.B, c.A));
+    }
+}

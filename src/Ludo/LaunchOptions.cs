@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace Ludo;
+
+/// <summary>
+/// What the desktop program was asked to do on its command line. Parsing never throws: a bad
+/// command line gives an error message for the program to print above the usage.
+/// </summary>
+public sealed record LaunchOptions
+{
+    /// <summary>The usage block printed for --help and after a command-line error.</summary>
+    public const string Usage =
+        """
+        Usage: ludo [options]
+          --players N        start on the board with N players (2, 3 or 4)
+          --seed N           seed the dice, for a repeatable game
+          --data-dir DIR     where preferences are kept (default $XDG_CONFIG_HOME/ludo or ~/.config/ludo)
+          --frames N         quit after N frames
+          --screenshot FILE  save the last frame as a PNG image (720 x 1280)
+          --help             show this help
+        """;
+
+    /// <summary>Players to start the board with; null starts on the main menu.</summary>
+    public int? Players { get; init; }
+
+    /// <summary>Seed of the random generators; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Where preferences live; null takes <see cref="DefaultDataDirectory"/>.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Frames to run before quitting; null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG file the canvas is saved to after the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Reads the arguments; the result holds either the options or what was wrong with them.</summary>
+    public static LaunchParseResult Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (arg is "--help" or "-h")
+            {
+                options = options with { ShowHelp = true };
+                continue;
+            }
+            if (!IsKnownValueOption(arg))
+                return LaunchParseResult.Fail(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
+            if (!seen.Add(arg)) return LaunchParseResult.Fail($"{arg} is given more than once");
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+                return LaunchParseResult.Fail($"{arg} needs a value");
+            string value = args[++i];
+            switch (arg)
+            {
+                case "--players":
+                    if (!TryInt(value, out int players) || players is < 2 or > 4)
+                        return LaunchParseResult.Fail($"--players must be 2, 3 or 4, not \"{value}\"");
+                    options = options with { Players = players };
+                    break;
+                case "--seed":
+                    if (!TryInt(value, out int seed))
+                        return LaunchParseResult.Fail($"--seed must be a whole number, not \"{value}\"");
+                    options = options with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!TryInt(value, out int frames) || frames < 1)
+                        return LaunchParseResult.Fail($"--frames must be a positive whole number, not \"{value}\"");
+                    options = options with { Frames = frames };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDirectory = value };
+                    break;
+                case "--screenshot":
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return LaunchParseResult.Fail($"--screenshot needs a file name ending in .png, not \"{value}\"");
+                    options = options with { ScreenshotPath = value };
+                    break;
+            }
+        }
+        return new LaunchParseResult(options, null);
+    }
+
+    /// <summary>
+    /// Where preferences live by default: <c>$XDG_CONFIG_HOME/ludo</c> when that is an absolute
+    /// path, else <c>$HOME/.config/ludo</c>; null when neither is known.
+    /// </summary>
+    /// <param name="environment">Looks up an environment variable; null or empty when unset.</param>
+    public static string? DefaultDataDirectory(Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        string? config = environment("XDG_CONFIG_HOME");
+        if (!string.IsNullOrEmpty(config) && Path.IsPathRooted(config)) return Path.Combine(config, "ludo");
+        string? home = environment("HOME");
+        if (!string.IsNullOrEmpty(home)) return Path.Combine(home, ".config", "ludo");
+        return null;
+    }
+
+    private static bool IsKnownValueOption(string arg) =>
+        arg is "--players" or "--seed" or "--data-dir" or "--frames" or "--screenshot";
+
+    private static bool TryInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+}
+
+/// <summary>The outcome of <see cref="LaunchOptions.Parse"/>: options, or an error message.</summary>
+public readonly record struct LaunchParseResult(LaunchOptions? Options, string? Error)
+{
+    internal static LaunchParseResult Fail(string error) => new(null, error);
+}
