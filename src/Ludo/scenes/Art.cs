@@ -63,7 +63,7 @@ public static class Art
             var (x, y) = Local(BoardGeometry.Track[i]);
             if (i % 13 == 0)
             {
-                s.Add(Shape.Star(x, y + 1.5f, 15.5f, 7f, Palette.Dark(OwnerOfStart(i)).WithAlpha(150)));
+                s.Add(Shape.Star(x, y, 17f, 7.8f, Palette.Dark(OwnerOfStart(i)).WithAlpha(150)));
                 s.Add(Shape.Star(x, y, 14.5f, 6.3f, Colour.White));
             }
             else
@@ -321,12 +321,13 @@ public static class Art
 
         // Sunburst behind the crown.
         const float cx = 0, cy = -48;
+        const float ray = 82;
         for (int i = 0; i < 16; i++)
         {
             float a0 = i * MathF.Tau / 16, a1 = a0 + MathF.Tau / 40;
             s.Add(Shape.Triangle(cx, cy,
-                cx + 110 * MathF.Cos(a0), cy + 110 * MathF.Sin(a0),
-                cx + 110 * MathF.Cos(a1), cy + 110 * MathF.Sin(a1),
+                cx + ray * MathF.Cos(a0), cy + ray * MathF.Sin(a0),
+                cx + ray * MathF.Cos(a1), cy + ray * MathF.Sin(a1),
                 Colour.White.WithAlpha(30)));
         }
         s.Add(Shape.Circle(cx, cy, 58, Colour.White.WithAlpha(45)));
@@ -510,13 +511,13 @@ public static class Art
 
         // A soft glow behind the title.
         for (int i = 0; i < 4; i++)
-            s.Add(Shape.Circle(0, -340, 320 - i * 55, Colour.White.WithAlpha(22)));
+            s.Add(Shape.Circle(0, -340, 295 - i * 52, Colour.White.WithAlpha(22)));
 
         // Big faint tokens in the four colours, one toward each corner.
         (float x, float y, float r, PieceColour c)[] tokens =
         [
             (-250, -520, 95, PieceColour.Red), (250, -470, 80, PieceColour.Blue),
-            (255, 500, 100, PieceColour.Green), (-245, 450, 85, PieceColour.Yellow),
+            (250, 500, 100, PieceColour.Green), (-245, 450, 85, PieceColour.Yellow),
             (-290, 40, 48, PieceColour.Blue), (300, -30, 42, PieceColour.Yellow),
             (-110, 570, 40, PieceColour.Red), (100, -555, 34, PieceColour.Green),
         ];
@@ -547,11 +548,11 @@ public static class Art
         var s = new List<Shape>(80);
         AddGradient(s, Colour.Hex(0xF7EEDF), Colour.Hex(0xEEDCC4), 32);
 
-        // Very faint big rings for texture.
-        s.Add(Shape.Ring(-300, -560, 180, 26, Colour.White.WithAlpha(45)));
-        s.Add(Shape.Ring(320, 580, 200, 28, Colour.White.WithAlpha(45)));
-        s.Add(Shape.Ring(330, -520, 90, 14, Palette.Shadow.WithAlpha(10)));
-        s.Add(Shape.Ring(-320, 520, 110, 16, Palette.Shadow.WithAlpha(10)));
+        // Very faint rings in the free corners, for texture.
+        s.Add(Shape.Ring(-250, -530, 105, 18, Colour.White.WithAlpha(50)));
+        s.Add(Shape.Ring(250, 530, 105, 18, Colour.White.WithAlpha(50)));
+        s.Add(Shape.Ring(300, -560, 55, 9, Palette.Shadow.WithAlpha(12)));
+        s.Add(Shape.Ring(-300, 560, 55, 9, Palette.Shadow.WithAlpha(12)));
 
         // The tray under the board (the board is centred on the canvas) and its shadow.
         const float t = Half + 12;
@@ -615,8 +616,8 @@ public static class Art
         var s = new List<Shape>(40);
 
         // Glow behind.
-        s.Add(Shape.Circle(0, -0.12f * k, 0.42f * k, Palette.Accent.WithAlpha(45)));
-        s.Add(Shape.Circle(0, -0.12f * k, 0.32f * k, Palette.Accent.WithAlpha(45)));
+        s.Add(Shape.Circle(0, -0.12f * k, 0.38f * k, Palette.Accent.WithAlpha(45)));
+        s.Add(Shape.Circle(0, -0.12f * k, 0.29f * k, Palette.Accent.WithAlpha(45)));
 
         // Handles (drawn first so the bowl covers their inner half).
         s.Add(Shape.Ring(-0.27f * k, -0.25f * k, 0.13f * k, 0.045f * k, GoldDeep));

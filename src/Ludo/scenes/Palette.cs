@@ -10,13 +10,13 @@ namespace Ludo.Scenes;
 public static class Palette
 {
     private static readonly Colour[] Mains =
-        [Colour.Hex(0xE5383B), Colour.Hex(0x2F6FD6), Colour.Hex(0x1FA774), Colour.Hex(0xF7B928)];
+        [Colour.Hex(0xE0353B), Colour.Hex(0x2A5FD0), Colour.Hex(0x33BC74), Colour.Hex(0xF7B928)];
 
     private static readonly Colour[] Lights =
         [Colour.Hex(0xFCD9D6), Colour.Hex(0xD6E4FB), Colour.Hex(0xCDF0E0), Colour.Hex(0xFDEDC0)];
 
     private static readonly Colour[] Darks =
-        [Colour.Hex(0x9C1C24), Colour.Hex(0x1B428C), Colour.Hex(0x0F6B49), Colour.Hex(0xB37B06)];
+        [Colour.Hex(0x9C1C24), Colour.Hex(0x193E8C), Colour.Hex(0x137148), Colour.Hex(0x946000)];
 
     /// <summary>The colour itself: piece bodies, bases, home columns.</summary>
     public static Colour Main(PieceColour c) => Mains[(int)c];
@@ -43,7 +43,7 @@ public static class Palette
     public static readonly Colour Ink = Colour.Hex(0x2E2A3D);
 
     /// <summary>Secondary text and quiet marks.</summary>
-    public static readonly Colour InkSoft = Colour.Hex(0x7A7388);
+    public static readonly Colour InkSoft = Colour.Hex(0x6A6379);
 
     /// <summary>The face of dialogs and cards.</summary>
     public static readonly Colour PanelFill = Colour.Hex(0xFFFBF4);
