@@ -1,0 +1,140 @@
+using Ludo.Platform;
+using static Ludo.Tests.Platform.EngineFixture;
+
+namespace Ludo.Tests.Platform;
+
+public sealed class PointerRoutingTests : IDisposable
+{
+    private readonly EngineFixture engine = new();
+    private readonly List<string> pressed = [];
+
+    public void Dispose() => engine.Dispose();
+
+    private Button AddButton(SceneObject parent, string name, float x, float y, float size = 80, params Key[] keys)
+    {
+        var o = parent.Add(name, x, y);
+        var button = o.AddComponent(new Button(size, size)).Bind(() => pressed.Add(name));
+        if (keys.Length > 0) o.AddComponent(new KeyShortcut(keys));
+        return button;
+    }
+
+    [Fact]
+    public void PressIsDeliveredOnceInTheNextFrameToEveryBoundMethodInOrder()
+    {
+        engine.Boot(Scene("A", root =>
+            AddButton(root, "Roll", 100, 100).Bind(() => pressed.Add("then"))));
+
+        engine.Backend.Press(110, 90);
+        Assert.Empty(pressed);
+        engine.Step(2, 0.1f);
+
+        Assert.Equal(["Roll", "then"], pressed);
+    }
+
+    [Theory]
+    [InlineData("same layer", "Upper")]            // later in the tree draws above
+    [InlineData("lower on a higher layer", "Lower")]
+    [InlineData("lower under a parent on a higher layer", "Lower")]
+    [InlineData("upper not interactable", "Lower")]
+    [InlineData("upper disabled", "Lower")]
+    [InlineData("upper hidden", "Lower")]
+    [InlineData("upper under a hidden parent", "Lower")]
+    public void PressGoesToTheTopmostButtonThatCanTakeIt(string arrangement, string winner)
+    {
+        engine.Boot(Scene("A", root =>
+        {
+            var lowerParent = root.Add("LowerParent");
+            var lower = AddButton(lowerParent, "Lower", 100, 100);
+            var upperParent = root.Add("UpperParent");
+            var upper = AddButton(upperParent, "Upper", 120, 100);
+            switch (arrangement)
+            {
+                case "lower on a higher layer": lower.Owner.Layer = 2; break;
+                case "lower under a parent on a higher layer": lowerParent.Layer = 2; break;
+                case "upper not interactable": upper.Interactable = false; break;
+                case "upper disabled": upper.Enabled = false; break;
+                case "upper hidden": upper.Owner.SetActive(false); break;
+                case "upper under a hidden parent": upperParent.SetActive(false); break;
+            }
+        }));
+
+        engine.Backend.Press(110, 100);
+        engine.Host.Step(0.1f);
+
+        Assert.Equal([winner], pressed);
+    }
+
+    [Fact]
+    public void PanelBlocksPressesBeneathItButNotToItsOwnButtons()
+    {
+        SceneObject panel = null!;
+        PointerBlocker blocker = null!;
+        var host = engine.Boot(Scene("A", root =>
+        {
+            AddButton(root, "Board", 100, 100);
+            AddButton(root, "Outside", 600, 1000);
+            panel = root.Add("Panel", 150, 150);
+            blocker = panel.AddComponent(new PointerBlocker(300, 300));
+            AddButton(panel, "Ok", 50, 50, size: 40);
+        }));
+
+        foreach (var (x, y) in new[] { (100f, 100f), (200f, 200f), (600f, 1000f) }) engine.Backend.Press(x, y);
+        host.Step(0.1f);
+        Assert.Equal(["Ok", "Outside"], pressed);
+
+        blocker.Enabled = false;
+        engine.Backend.Press(100, 100);
+        host.Step(0.1f);
+        blocker.Enabled = true;
+        panel.SetActive(false);
+        engine.Backend.Press(100, 100);
+        host.Step(0.1f);
+        Assert.Equal(["Ok", "Outside", "Board", "Board"], pressed);
+    }
+
+    [Theory]
+    [InlineData(120, 100, true)]    // the centre, moved by the offset
+    [InlineData(139, 100, true)]
+    [InlineData(120, 121, false)]
+    [InlineData(135, 115, false)]   // inside the square around the circle, outside the circle
+    [InlineData(98, 100, false)]    // the object's own position lies outside the moved area
+    public void RoundButtonTakesPressesInsideItsCircleAroundItsOffset(float x, float y, bool hit)
+    {
+        Button button = null!;
+        var host = engine.Boot(Scene("A", root =>
+        {
+            button = AddButton(root, "Piece", 100, 100, size: 40);
+            button.Round = true;
+            button.OffsetX = 20;
+        }));
+
+        Assert.Equal(hit ? button : null, host.ButtonAt(x, y));
+    }
+
+    [Theory]
+    [InlineData("two shortcuts", Key.Space, "Upper")]
+    [InlineData("upper not interactable", Key.Space, "Lower")]
+    [InlineData("other key", Key.Enter, null)]
+    [InlineData("panel above without the key", Key.Space, null)]
+    [InlineData("panel above with the key", Key.Space, "Dialog")]
+    [InlineData("panel elsewhere", Key.Space, "Upper")]
+    public void KeyPressesTheTopmostShortcutThatIsNotCovered(string arrangement, Key key, string? winner)
+    {
+        var host = engine.Boot(Scene("A", root =>
+        {
+            AddButton(root, "Lower", 100, 100, keys: Key.Space);
+            var upper = AddButton(root, "Upper", 300, 100, keys: [Key.Escape, Key.Space]);
+            if (arrangement == "upper not interactable") upper.Interactable = false;
+            if (!arrangement.StartsWith("panel", StringComparison.Ordinal)) return;
+            var panel = root.Add("Panel", arrangement == "panel elsewhere" ? 360 : 200, arrangement == "panel elsewhere" ? 900 : 100);
+            panel.AddComponent(new PointerBlocker(500, 300));
+            if (arrangement == "panel above with the key") AddButton(panel, "Dialog", 0, 50, keys: Key.Space);
+        }));
+
+        engine.Backend.PressKey(key);
+        Assert.Empty(pressed);
+        host.Step(0.1f);
+
+        Assert.Equal(winner == null ? [] : [winner], pressed);
+    }
+}
