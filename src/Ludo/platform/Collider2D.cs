@@ -17,8 +17,6 @@ public sealed class Collider2D : Component
     public float Height { get; private init; }
     public bool Static { get; private init; }
 
-    internal int ContactId { get; set; } = -1;
-
     /// <summary>Whether two areas overlap now (touching edges do not count).</summary>
     public bool Overlaps(Collider2D other)
     {

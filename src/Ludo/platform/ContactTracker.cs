@@ -8,56 +8,93 @@ namespace Ludo.Platform;
 /// </summary>
 internal sealed class ContactTracker
 {
-    private bool[,] touching = new bool[0, 0];
+    private bool[] touching = [];
+    private int stride;
+    private Area[] areas = [];
+    private readonly List<(Collider2D, Collider2D)> enters = [];
+
+    /// <summary>What the check needs of one area, read once per check.</summary>
+    private struct Area
+    {
+        public float X, Y, ExtentX, ExtentY;
+        public bool Live, Static;
+    }
 
     public void Check(List<Collider2D> colliders)
     {
         int n = colliders.Count;
-        if (touching.GetLength(0) < n) Grow(n);
-        for (int i = 0; i < n; i++) colliders[i].ContactId = i;
-
+        if (stride < n) Grow(n);
+        if (areas.Length < n) areas = new Area[n + 16];
         for (int i = 0; i < n; i++)
         {
-            var a = colliders[i];
-            bool aLive = a.Enabled && a.Owner.ShownInScene;
-            for (int j = i + 1; j < n; j++)
+            var c = colliders[i];
+            var p = c.Owner.Position;
+            areas[i] = new Area
             {
-                var b = colliders[j];
-                if (a.Static && b.Static) continue;
-                bool now = aLive && b.Enabled && b.Owner.ShownInScene && a.Overlaps(b);
-                bool before = touching[i, j];
-                if (now == before) continue;
-                touching[i, j] = now;
-                if (now)
-                {
-                    Raise(a, b);
-                    Raise(b, a);
-                }
+                X = p.x,
+                Y = p.y,
+                ExtentX = c.Radius > 0 ? c.Radius : c.Width / 2,
+                ExtentY = c.Radius > 0 ? c.Radius : c.Height / 2,
+                Live = c.Enabled && c.Owner.ShownInScene,
+                Static = c.Static,
+            };
+        }
+
+        // Only pairs with a moving area can change: each moving area against every static
+        // one, and against every later moving one.
+        for (int d = 0; d < n; d++)
+        {
+            if (areas[d].Static) continue;
+            for (int j = 0; j < n; j++)
+            {
+                if (j == d || (!areas[j].Static && j < d)) continue;
+                int i = Math.Min(d, j), k = Math.Max(d, j);
+                ref var a = ref areas[i];
+                ref var b = ref areas[k];
+                bool now = a.Live && b.Live
+                    && MathF.Abs(a.X - b.X) < a.ExtentX + b.ExtentX
+                    && MathF.Abs(a.Y - b.Y) < a.ExtentY + b.ExtentY
+                    && colliders[i].Overlaps(colliders[k]);
+                int cell = i * stride + k;
+                if (now == touching[cell]) continue;
+                touching[cell] = now;
+                if (now) enters.Add((colliders[i], colliders[k]));
             }
         }
+
+        // Raised after the scan, so a handler that adds or removes areas cannot upset it.
+        for (int k = 0; k < enters.Count; k++)
+        {
+            var (a, b) = enters[k];
+            Raise(a, b);
+            Raise(b, a);
+        }
+        enters.Clear();
     }
 
     /// <summary>Forgets the area at <paramref name="index"/>, keeping the others' overlap state.</summary>
     public void Remove(int index)
     {
-        int n = touching.GetLength(0);
-        if (index < 0 || index >= n) return;
-        for (int i = 0; i < n; i++)
-            for (int j = 0; j < n; j++)
+        if (index < 0 || index >= stride) return;
+        var next = new bool[touching.Length];
+        for (int i = 0; i < stride; i++)
+            for (int j = 0; j < stride; j++)
             {
                 int si = i >= index ? i + 1 : i, sj = j >= index ? j + 1 : j;
-                touching[i, j] = si < n && sj < n && touching[si, sj];
+                if (si < stride && sj < stride) next[i * stride + j] = touching[si * stride + sj];
             }
+        touching = next;
     }
 
     private void Grow(int n)
     {
-        var bigger = new bool[n + 16, n + 16];
-        int old = touching.GetLength(0);
-        for (int i = 0; i < old; i++)
-            for (int j = 0; j < old; j++)
-                bigger[i, j] = touching[i, j];
-        touching = bigger;
+        int bigger = n + 16;
+        var next = new bool[bigger * bigger];
+        for (int i = 0; i < stride; i++)
+            for (int j = 0; j < stride; j++)
+                next[i * bigger + j] = touching[i * stride + j];
+        touching = next;
+        stride = bigger;
     }
 
     private static void Raise(Collider2D self, Collider2D other)

@@ -77,8 +77,17 @@ public sealed class Host
 
     public IReadOnlyList<SceneDefinition> BuildOrder => buildOrder;
 
-    /// <summary>Objects shown this frame in drawing order, bottom first (filled before drawing).</summary>
-    public IReadOnlyList<DrawItem> DrawOrder => drawOrder;
+    /// <summary>Objects shown this frame in drawing order, bottom first (worked out when first asked in a frame).</summary>
+    public IReadOnlyList<DrawItem> DrawOrder
+    {
+        get
+        {
+            if (drawOrderFrame != FrameNumber) FillDrawOrder();
+            return drawOrder;
+        }
+    }
+
+    private long drawOrderFrame = -1;
 
     /// <summary>Loads the first scene of the build order, or the named one, at once.</summary>
     public void Boot(string? firstScene = null)
@@ -212,7 +221,7 @@ public sealed class Host
         // 8. Whatever became shown starts before it is first drawn; then draw.
         RunStarts();
         Backend.Audio.Update();
-        FillDrawOrder();
+        drawOrderFrame = -1;
         Backend.Draw(this);
     }
 
@@ -320,7 +329,12 @@ public sealed class Host
             }
         }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i], dt, tick);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            Visit(child, dt, tick);
+            if (i < children.Count && children[i] != child) i--; // it removed itself: its successor moved into its place
+        }
     }
 
     private static readonly Comparison<DrawItem> ByLayer = (a, b) =>
@@ -328,6 +342,7 @@ public sealed class Host
 
     private void FillDrawOrder()
     {
+        drawOrderFrame = FrameNumber;
         drawOrder.Clear();
         int seq = 0;
         if (ActiveScene != null) Collect(ActiveScene.Root, 0, ref seq);

@@ -76,7 +76,8 @@ public sealed class Tween
     public string CompletionMethod { get; }
     public SceneObject CompletionTarget { get; }
     internal long RequestFrame { get; }
-    public float Elapsed { get; internal set; }
+    /// <summary>Seconds of motion so far, kept in double so the sum of a frame's slices reaches the duration exactly.</summary>
+    public double Elapsed { get; internal set; }
     public bool Arrived { get; internal set; }
     public bool Completed { get; internal set; }
 
@@ -171,7 +172,7 @@ internal sealed class TweenRunner
             if (t.RequestFrame >= frame || t.Arrived) continue;
             if (t.Target.IsDestroyed) { active.RemoveAt(i--); continue; }
             t.Elapsed += dt;
-            float f = t.Duration <= 0 ? 1f : Math.Min(1f, t.Elapsed / t.Duration);
+            float f = t.Duration <= 0 || t.Elapsed >= t.Duration - 1e-6 ? 1f : (float)(t.Elapsed / t.Duration);
             t.Target.Position = t.PositionAt(f);
             if (f >= 1f)
             {

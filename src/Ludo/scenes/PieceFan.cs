@@ -21,18 +21,35 @@ public sealed class PieceFan : Component
     public SceneObject[] Pieces = [];
     public float TapSize = 40;
 
+    private Button?[] buttons = [];
+    private Look?[] rings = [];
+
+    protected internal override void Start()
+    {
+        buttons = new Button?[Pieces.Length];
+        rings = new Look?[Pieces.Length];
+        for (int i = 0; i < Pieces.Length; i++)
+        {
+            buttons[i] = Pieces[i].GetComponent<Button>();
+            var children = Pieces[i].Children;
+            for (int k = 0; k < children.Count; k++) rings[i] ??= children[k].Look;
+        }
+    }
+
     protected internal override void Update(float deltaTime)
     {
         for (int i = 0; i < Pieces.Length; i++)
         {
             var piece = Pieces[i];
             if (!piece.Shown) continue;
-            var at = piece.Position;
+            var at = piece.LocalPosition;
             int count = 0, rank = 0;
             for (int j = 0; j < Pieces.Length; j++)
             {
                 var other = Pieces[j];
-                if (!other.Shown || Point3.Distance(other.Position, at) > Together) continue;
+                if (!other.Shown) continue;
+                var o = other.LocalPosition;
+                if (MathF.Abs(o.x - at.x) > Together || MathF.Abs(o.y - at.y) > Together) continue;
                 if (j < i) rank++;
                 count++;
             }
@@ -45,15 +62,14 @@ public sealed class PieceFan : Component
                 look.OffsetY = dy;
                 look.Scale = scale;
             }
-            if (piece.GetComponent<Button>() is { } button)
+            if (buttons[i] is { } button)
             {
                 button.OffsetX = dx;
                 button.OffsetY = dy;
                 button.Width = button.Height = TapSize * (count == 1 ? 1f : 0.6f);
             }
-            foreach (var child in piece.Children)
+            if (rings[i] is { } ring)
             {
-                if (child.Look is not { } ring) continue;
                 ring.OffsetX = dx;
                 ring.OffsetY = dy;
             }
