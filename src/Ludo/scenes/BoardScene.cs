@@ -95,7 +95,7 @@ public static class BoardScene
 
             var frame = panel.Add($"frame{ColourWord(colour)}");
             frame.Layer = 2;
-            frame.Look = new Look($"frame-{colour}", Art.TurnFrame(colour, PanelW + 14, PanelH + 14));
+            frame.Look = new Look($"frame-{colour}", Art.TurnFrame(colour, PanelW, PanelH));
             var marker = root.Add($"{ColourWord(colour).ToLowerInvariant()}DiceRollPos", dice.x, dice.y);
             switch (colour)
             {
@@ -185,7 +185,7 @@ public static class BoardScene
             var screen = root.Add($"{ColourWord(colour).ToLowerInvariant()}Screen", BoardLeft + (c + 3) * Cell, BoardTop + (r + 3) * Cell);
             screen.Layer = 8;
             screen.Look = new Look($"rank-{colour}", Art.RankScreen(colour));
-            var text = Ui.Label(screen, "RankText", 0, 80, RankText, 38, Colour.White);
+            var text = Ui.Label(screen, "RankText", 0, Art.RankTextY, RankText, 38, Palette.Ink);
             switch (colour)
             {
                 case PieceColour.Red: game.redScreen = screen; game.redRankText = text; break;
