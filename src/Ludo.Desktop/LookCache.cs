@@ -35,11 +35,14 @@ internal sealed class LookCache : IDisposable
         public required string Key;
         public required Shape[] Shapes;
         public required (float X, float Y, float W, float H) Bounds;
-        public RenderTexture2D Target;
+        public Texture2D Texture;
         public bool Loaded;
         /// <summary>Local units of the texture's top-left corner and its size in local units.</summary>
         public float Left, Top, Width, Height;
+        public float TexelsPerUnit;
         public long LastUsed;
+        /// <summary>Whether the texture reads its mip levels now (only while drawn well below its size).</summary>
+        public bool Mipmapped;
     }
 
     /// <summary>Which entry a look was drawn from, at which version of its shapes.</summary>
@@ -67,10 +70,14 @@ internal sealed class LookCache : IDisposable
     public static void SetUpBlending() =>
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
 
+    /// <summary>Moves on every time the pictures are rendered again at a new scale.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Renders every cached picture again at a new supersample scale.</summary>
     public void Rescale(float supersample)
     {
         Supersample = supersample;
+        Generation++;
         foreach (var entry in entries) Render(entry);
     }
 
@@ -128,12 +135,38 @@ internal sealed class LookCache : IDisposable
             x += (MathF.Round(left) - left) / pixelsPerUnit;
             y += (MathF.Round(top) - top) / pixelsPerUnit;
         }
-        var texture = entry.Target.Texture;
-        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
+        UseFilterFor(entry, scale * pixelsPerUnit);
+        var texture = entry.Texture;
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
         var dest = new Rectangle(x, y, entry.Width * scale, entry.Height * scale);
         var origin = new Vector2(-entry.Left * scale, -entry.Top * scale);
         byte a = (byte)(Math.Clamp(look.Alpha, 0f, 1f) * 255f + 0.5f);
         Raylib.DrawTexturePro(texture, source, dest, origin, look.Rotation, new Color(a, a, a, a));
+    }
+
+    /// <summary>
+    /// Plain bilinear filtering while a picture is drawn at no less than about 5/6 of the size it was
+    /// rendered for (two texels per pixel, the usual case); mipmaps only below that. Trilinear reads
+    /// cost twice the fill on a software rasteriser, and the bilinear read of a 2:1 picture on the
+    /// pixel grid is already the exact average of its texels.
+    /// </summary>
+    private static void UseFilterFor(Entry entry, float pixelsPerUnit)
+    {
+        float texelsPerPixel = pixelsPerUnit > 0 ? entry.TexelsPerUnit / pixelsPerUnit : 1f;
+        bool wantMipmaps = texelsPerPixel > 2.4f;
+        if (wantMipmaps == entry.Mipmapped) return;
+        // A change of filter applies to whatever is still batched with this texture: draw that first.
+        Rlgl.DrawRenderBatchActive();
+        if (wantMipmaps && entry.Texture.Mipmaps <= 1)
+        {
+            // Made only for pictures that need them: a texture with mip levels is slower to read
+            // even through a plain bilinear filter. A bias of half a level leans on the full-size
+            // picture, so edges stay tight.
+            Raylib.GenTextureMipmaps(ref entry.Texture);
+            Rlgl.TextureParameters(entry.Texture.Id, Rlgl.TEXTURE_MIPMAP_BIAS_RATIO, -50);
+        }
+        Raylib.SetTextureFilter(entry.Texture, wantMipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        entry.Mipmapped = wantMipmaps;
     }
 
     /// <summary>Forgets looks that are no longer drawn and frees pictures nobody has drawn for a while.</summary>
@@ -194,15 +227,21 @@ internal sealed class LookCache : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
-        // Mipmaps keep pictures smooth when drawn much smaller than rendered (shrunken pieces). A bias
-        // of half a level leans on the full-size picture: upright edges stay tight, turned ones smooth.
-        Raylib.GenTextureMipmaps(ref target.Texture);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-        Rlgl.TextureParameters(target.Texture.Id, Rlgl.TEXTURE_MIPMAP_BIAS_RATIO, -50);
+        // Copied out into a plain texture: the software rasteriser synchronises on every draw that
+        // reads a texture still attached to a framebuffer, which made each picture cost a flush.
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        Raylib.ImageFlipVertical(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (!Raylib.IsTextureValid(texture)) return;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
 
-        entry.Target = target;
+        entry.Texture = texture;
         entry.Loaded = true;
+        entry.Mipmapped = false;
+        entry.TexelsPerUnit = k;
         entry.Left = bx - Padding / k;
         entry.Top = by - Padding / k;
         entry.Width = tw / k;
@@ -212,7 +251,7 @@ internal sealed class LookCache : IDisposable
     private static void Unload(Entry entry)
     {
         if (!entry.Loaded) return;
-        Raylib.UnloadRenderTexture(entry.Target);
+        Raylib.UnloadTexture(entry.Texture);
         entry.Loaded = false;
     }
 }

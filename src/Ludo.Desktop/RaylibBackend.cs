@@ -27,6 +27,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     private readonly FontLoader fonts;
     private readonly TextCache texts;
     private readonly LookCache looks = new();
+    private readonly Underlay underlay = new();
     private readonly List<LookCache.Entry?> resolved = [];
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly float minimumCanvasScale;
@@ -121,12 +122,23 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         var fit = Letterbox.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         KeepPicturesSharp(fit);
         ResolveLooks(items);
+        underlay.Track(items, resolved, fit, looks.Generation);
+        if (underlay.WantedCount > 0)
+        {
+            underlay.BeginBake(fit, CanvasColour);
+            DrawCanvas(items, 0, underlay.WantedCount, fit.Scale);
+            underlay.EndBake(fit, looks.Generation);
+        }
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColour);
+        // Clearing is far cheaper than filling: clear to the canvas colour (or copy the settled
+        // bottom of the scene there) and paint only the bars.
+        if (underlay.BakedCount > 0) underlay.Blit(fit);
+        else Raylib.ClearBackground(CanvasColour);
+        DrawBars(fit);
         Raylib.BeginScissorMode(fit.PixelX, fit.PixelY, fit.PixelWidth, fit.PixelHeight);
         Raylib.BeginMode2D(new Camera2D(new Vector2(fit.X, fit.Y), Vector2.Zero, 0, fit.Scale));
-        DrawCanvas(items, fit.Scale);
+        DrawCanvas(items, underlay.BakedCount, items.Count, fit.Scale);
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
         Raylib.EndDrawing();
@@ -143,8 +155,9 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         var target = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
         if (!Raylib.IsRenderTextureValid(target)) return false;
         Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(CanvasColour);
         Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, 1));
-        DrawCanvas(items, 1f);
+        DrawCanvas(items, 0, items.Count, 1f);
         Raylib.EndMode2D();
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(target.Texture);
@@ -186,6 +199,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         if (disposed) return;
         disposed = true;
         audio.Dispose();
+        underlay.Dispose();
         looks.Dispose();
         texts.Dispose();
         fonts.Dispose();
@@ -240,11 +254,20 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         }
     }
 
-    /// <summary>The canvas in canvas units: background, then each shown object's picture and label, bottom first.</summary>
-    private void DrawCanvas(IReadOnlyList<DrawItem> items, float pixelsPerUnit)
+    /// <summary>Paints the window outside the canvas.</summary>
+    private static void DrawBars(Letterbox fit)
     {
-        Raylib.DrawRectangle(0, 0, CanvasWidth, CanvasHeight, CanvasColour);
-        for (int i = 0; i < items.Count; i++)
+        int right = fit.PixelX + fit.PixelWidth, bottom = fit.PixelY + fit.PixelHeight;
+        if (fit.PixelX > 0) Raylib.DrawRectangle(0, 0, fit.PixelX, fit.WindowHeight, BarColour);
+        if (right < fit.WindowWidth) Raylib.DrawRectangle(right, 0, fit.WindowWidth - right, fit.WindowHeight, BarColour);
+        if (fit.PixelY > 0) Raylib.DrawRectangle(0, 0, fit.WindowWidth, fit.PixelY, BarColour);
+        if (bottom < fit.WindowHeight) Raylib.DrawRectangle(0, bottom, fit.WindowWidth, fit.WindowHeight - bottom, BarColour);
+    }
+
+    /// <summary>Items <paramref name="from"/> to <paramref name="to"/> (exclusive): each object's picture, then its label, in canvas units.</summary>
+    private void DrawCanvas(IReadOnlyList<DrawItem> items, int from, int to, float pixelsPerUnit)
+    {
+        for (int i = from; i < to; i++)
         {
             var o = items[i].Object;
             if (i < resolved.Count && resolved[i] is { } picture && o.Look is { } look)

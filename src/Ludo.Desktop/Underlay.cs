@@ -1,0 +1,169 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Ludo.Platform;
+using Raylib_cs;
+
+namespace Ludo.Desktop;
+
+/// <summary>
+/// The settled bottom of the draw order (background, board, panels: whatever has not changed
+/// for a while) baked at window resolution into one framebuffer and copied onto the screen with
+/// a framebuffer blit each frame, in place of clearing and filling it again. On a software
+/// rasteriser a blit costs a fraction of drawing even one full-canvas picture. Any change to a
+/// baked object, to the window size or to the pictures' scale drops the bake at once; it is
+/// made again once things have settled.
+/// </summary>
+internal sealed partial class Underlay : IDisposable
+{
+    /// <summary>Frames an object must stay unchanged before it is baked.</summary>
+    private const int SettleFrames = 20;
+
+    /// <summary>Baking pays only when it saves real fill: at least this share of the canvas in pictures.</summary>
+    private const float MinimumCoverage = 0.25f;
+
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
+
+    /// <summary>What decides how an item looks on screen.</summary>
+    private readonly record struct ItemState(
+        SceneObject Object, LookCache.Entry? Picture, float X, float Y,
+        float OffsetX, float OffsetY, float Scale, float Rotation, float Alpha,
+        string? Text, float TextSize, Colour TextColour, int Align, bool Bold);
+
+    private readonly List<ItemState> current = [];
+    private readonly List<ItemState> baked = [];
+    private readonly List<int> stableFrames = [];
+    private RenderTexture2D target;
+    private bool hasTarget;
+    private Letterbox bakedFit;
+    private int bakedGeneration;
+
+    /// <summary>How many items from the bottom of the draw order the bake holds; 0 when there is none.</summary>
+    public int BakedCount { get; private set; }
+
+    /// <summary>How many items from the bottom should be baked now; 0 when the bake is fine as it is.</summary>
+    public int WantedCount { get; private set; }
+
+    /// <summary>
+    /// Compares this frame's items with the last frame's and with the bake: drops a stale bake
+    /// and works out whether a longer settled run is worth baking.
+    /// </summary>
+    /// <param name="generation">Changes whenever the cached pictures were rendered again.</param>
+    public void Track(IReadOnlyList<DrawItem> items, List<LookCache.Entry?> pictures, Letterbox fit, int generation)
+    {
+        int n = items.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var state = StateOf(items[i].Object, i < pictures.Count ? pictures[i] : null);
+            if (i < current.Count)
+            {
+                stableFrames[i] = current[i] == state ? stableFrames[i] + 1 : 0;
+                current[i] = state;
+            }
+            else
+            {
+                current.Add(state);
+                stableFrames.Add(0);
+            }
+        }
+        if (current.Count > n)
+        {
+            current.RemoveRange(n, current.Count - n);
+            stableFrames.RemoveRange(n, stableFrames.Count - n);
+        }
+
+        if (BakedCount > 0 && !StillValid(n, fit, generation)) BakedCount = 0;
+
+        WantedCount = 0;
+        if (fit.Scale <= 0) return;
+        int settled = 0;
+        float coverage = 0;
+        while (settled < n && stableFrames[settled] >= SettleFrames)
+        {
+            if (current[settled].Picture is { } picture)
+                coverage += picture.Width * picture.Height * current[settled].Scale * current[settled].Scale;
+            settled++;
+        }
+        if (settled > BakedCount && coverage >= MinimumCoverage * RaylibBackend.CanvasWidth * RaylibBackend.CanvasHeight)
+            WantedCount = settled;
+    }
+
+    /// <summary>Starts drawing into the bake: the canvas colour, then the caller draws the wanted items in canvas units.</summary>
+    public void BeginBake(Letterbox fit, Color canvasColour)
+    {
+        int w = fit.PixelWidth, h = fit.PixelHeight;
+        if (!hasTarget || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (hasTarget) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(w, h);
+            hasTarget = Raylib.IsRenderTextureValid(target);
+        }
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(canvasColour);
+        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, fit.Scale));
+    }
+
+    /// <summary>Finishes the bake of the first <see cref="WantedCount"/> items.</summary>
+    public void EndBake(Letterbox fit, int generation)
+    {
+        Raylib.EndMode2D();
+        Raylib.EndTextureMode();
+        if (!hasTarget)
+        {
+            WantedCount = 0;
+            return;
+        }
+        BakedCount = WantedCount;
+        WantedCount = 0;
+        baked.Clear();
+        for (int i = 0; i < BakedCount; i++) baked.Add(current[i]);
+        bakedFit = fit;
+        bakedGeneration = generation;
+    }
+
+    /// <summary>Copies the bake onto the canvas area of the screen; call before anything else is drawn there.</summary>
+    public void Blit(Letterbox fit)
+    {
+        int w = target.Texture.Width, h = target.Texture.Height;
+        // The window's framebuffer counts rows from the bottom.
+        int x = fit.PixelX, y = fit.WindowHeight - fit.PixelY - h;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, w, h, x, y, x + w, y + h, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+    }
+
+    public void Dispose()
+    {
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        hasTarget = false;
+        BakedCount = 0;
+    }
+
+    private static ItemState StateOf(SceneObject o, LookCache.Entry? picture)
+    {
+        var look = picture != null ? o.Look : null;
+        var label = o.GetComponent<TextLabel>() is { Enabled: true, Text.Length: > 0 } l ? l : null;
+        if (look == null && label == null) return new ItemState { Object = o };
+        var p = o.Position;
+        return new ItemState(o, picture, p.x, p.y,
+            look?.OffsetX ?? 0, look?.OffsetY ?? 0, look?.Scale ?? 0, look?.Rotation ?? 0, look?.Alpha ?? 0,
+            label?.Text, label?.Size ?? 0, label?.Colour ?? default, label?.Align ?? 0, label?.Bold ?? false);
+    }
+
+    private bool StillValid(int count, Letterbox fit, int generation)
+    {
+        if (count < BakedCount || fit != bakedFit || generation != bakedGeneration) return false;
+        for (int i = 0; i < BakedCount; i++)
+            if (current[i] != baked[i]) return false;
+        return true;
+    }
+
+    // Raylib-cs 7.0.2 binds rlBlitFramebuffer without its arguments, so it is declared here. The
+    // third, fourth, seventh and eighth arguments are end coordinates (glBlitFramebuffer's X1, Y1).
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1,
+        int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+}
