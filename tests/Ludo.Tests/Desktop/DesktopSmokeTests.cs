@@ -1,0 +1,167 @@
+using System.Diagnostics;
+
+namespace Ludo.Tests.Desktop;
+
+/// <summary>The real desktop program owns its window thread, so these run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class DesktopWindowCollection
+{
+    public const string Name = "Desktop window";
+}
+
+/// <summary>
+/// Runs the built desktop program as its own process, under the display in DISPLAY or, without
+/// one, under <c>xvfb-run</c>, and checks what it leaves behind: exit codes, messages and the
+/// saved canvas.
+/// </summary>
+[Collection(DesktopWindowCollection.Name)]
+public sealed class DesktopSmokeTests : IDisposable
+{
+    private readonly string temp = Directory.CreateTempSubdirectory("ludo-desktop-").FullName;
+
+    public void Dispose() => Directory.Delete(temp, recursive: true);
+
+    [Theory]
+    [InlineData("menu", new string[0])]
+    [InlineData("board", new[] { "--players", "4", "--seed", "7" })]
+    public void RunsItsFramesAndSavesTheWholeCanvas(string name, string[] extra)
+    {
+        string png = Path.Combine(temp, name + ".png");
+        string[] args = [.. extra, "--frames", "30", "--screenshot", png, "--data-dir", Path.Combine(temp, "data")];
+
+        var run = DesktopProgram.RunWithDisplay(args, LiveAudioEnvironment());
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}");
+        var image = PngImage.Load(png);
+        Assert.Equal((720, 1280), (image.Width, image.Height));
+        var colours = new HashSet<uint>();
+        int translucent = 0;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                uint pixel = image.PixelAt(x, y);
+                colours.Add(pixel);
+                if ((pixel & 0xFF) != 0xFF) translucent++;
+            }
+        // A drawn scene with smooth edges has thousands of colours; a blank or failed frame a handful.
+        Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours in {png}");
+        // The canvas is opaque: blending that lost alpha would leave see-through pixels in the file.
+        Assert.Equal(0, translucent);
+    }
+
+    [Fact]
+    public void WithoutADisplayItSaysSoOnOneLineAndExitsWithOne()
+    {
+        var run = DesktopProgram.Run(["--frames", "5", "--data-dir", Path.Combine(temp, "data")],
+            env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); });
+
+        Assert.Equal(1, run.ExitCode);
+        var lines = run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var line = Assert.Single(lines);
+        Assert.Contains("display", line, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("Exception", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(" at ", line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--players", "5")]
+    [InlineData("--frames")]
+    public void ABadCommandLinePrintsTheUsageAndExitsWithTwo(params string[] args)
+    {
+        var run = DesktopProgram.Run(args, _ => { });
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Usage:", run.StdErr, StringComparison.Ordinal);
+        Assert.Contains(args[0], run.StdErr, StringComparison.Ordinal);
+        Assert.Equal("", run.StdOut.Trim());
+    }
+
+    /// <summary>An ALSA configuration whose default device swallows the sound, so the audio device comes up.</summary>
+    private Action<IDictionary<string, string?>> LiveAudioEnvironment()
+    {
+        string config = Path.Combine(temp, "asound.conf");
+        File.WriteAllText(config, "pcm.!default { type null }\n");
+        return env => env["ALSA_CONFIG_PATH"] = config;
+    }
+}
+
+/// <summary>Finds and starts the built desktop program.</summary>
+internal static class DesktopProgram
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    public sealed record Result(int ExitCode, string StdOut, string StdErr);
+
+    /// <summary>Runs the program where it can open a window: under DISPLAY, else under xvfb-run.</summary>
+    public static Result RunWithDisplay(string[] args, Action<IDictionary<string, string?>> environment)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Run(args, environment);
+        string? xvfb = FindOnPath("xvfb-run");
+        Assert.True(xvfb != null,
+            "The window tests need a display: DISPLAY is not set and xvfb-run is not installed (Debian: apt-get install xvfb xauth).");
+        return Start(xvfb!, ["-a", "-s", "-screen 0 1280x1024x24", DotnetHost(), DesktopDll(), .. args], environment);
+    }
+
+    public static Result Run(string[] args, Action<IDictionary<string, string?>> environment) =>
+        Start(DotnetHost(), [DesktopDll(), .. args], environment);
+
+    private static Result Start(string file, string[] args, Action<IDictionary<string, string?>> environment)
+    {
+        var start = new ProcessStartInfo(file)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        environment(start.Environment);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {file}.");
+        process.StandardInput.Close();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"{file} {string.Join(' ', args)} did not finish within {Timeout.TotalSeconds} s.\n{stderr.Result}");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The desktop program built beside this test assembly, in the same configuration.</summary>
+    private static string DesktopDll()
+    {
+        string here = AppContext.BaseDirectory;
+        var root = new DirectoryInfo(here);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Ludo.slnx"))) root = root.Parent;
+        Assert.True(root != null, $"No Ludo.slnx above {here}.");
+        // The tests' own output folder (bin/<configuration>/<framework>) names the desktop build to use.
+        string testBin = Path.Combine(root!.FullName, "tests", "Ludo.Tests", "bin");
+        string flavour = Path.GetRelativePath(testBin, here);
+        string dll = Path.Combine(root.FullName, "src", "Ludo.Desktop", "bin", flavour, "Ludo.Desktop.dll");
+        Assert.True(File.Exists(dll), $"The desktop program is not built at {dll}; build Ludo.slnx first.");
+        return dll;
+    }
+
+    private static string DotnetHost()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        string? self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return FindOnPath("dotnet") ?? "dotnet";
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,84 @@
+namespace Ludo.Tests.Desktop;
+
+public sealed class LaunchOptionsTests
+{
+    public static TheoryData<string[], LaunchOptions> GoodCommandLines => new()
+    {
+        { [], new LaunchOptions() },
+        { ["--players", "2"], new LaunchOptions { Players = 2 } },
+        { ["--players", "4"], new LaunchOptions { Players = 4 } },
+        { ["--seed", "-12"], new LaunchOptions { Seed = -12 } },
+        { ["--help"], new LaunchOptions { ShowHelp = true } },
+        {
+            ["--players", "3", "--seed", "2147483647", "--data-dir", "/tmp/x y", "--frames", "30", "--screenshot", "out/A.PNG"],
+            new LaunchOptions { Players = 3, Seed = int.MaxValue, DataDirectory = "/tmp/x y", Frames = 30, ScreenshotPath = "out/A.PNG" }
+        },
+        { ["--frames", "1", "-h"], new LaunchOptions { Frames = 1, ShowHelp = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodCommandLines))]
+    public void AcceptsWellFormedOptions(string[] args, LaunchOptions expected)
+    {
+        var result = LaunchOptions.Parse(args);
+
+        Assert.Null(result.Error);
+        Assert.Equal(expected, result.Options);
+    }
+
+    [Theory]
+    [InlineData("unknown option --bogus", "--bogus")]
+    [InlineData("unknown option -p", "-p", "2")]
+    [InlineData("unexpected argument \"board\"", "board")]
+    [InlineData("--players needs a value", "--players")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--frames", "3")]
+    [InlineData("--screenshot needs a value", "--screenshot", "")]
+    [InlineData("--players must be 2, 3 or 4", "--players", "5")]
+    [InlineData("--players must be 2, 3 or 4", "--players", "1")]
+    [InlineData("--players must be 2, 3 or 4", "--players", "x")]
+    [InlineData("--frames must be a positive whole number", "--frames", "0")]
+    [InlineData("--frames must be a positive whole number", "--frames", "-3")]
+    [InlineData("--frames must be a positive whole number", "--frames", "2.5")]
+    [InlineData("--seed must be a whole number", "--seed", "abc")]
+    [InlineData("--seed must be a whole number", "--seed", "99999999999")]
+    [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]
+    [InlineData("--players is given more than once", "--players", "2", "--players", "3")]
+    public void RejectsBadOptionsWithAReason(string reason, params string[] args)
+    {
+        var result = LaunchOptions.Parse(args);
+
+        Assert.Null(result.Options);
+        Assert.NotNull(result.Error);
+        Assert.StartsWith(reason, result.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--players")]
+    [InlineData("--seed")]
+    [InlineData("--data-dir")]
+    [InlineData("--frames")]
+    [InlineData("--screenshot")]
+    [InlineData("--help")]
+    public void TheUsageNamesEveryOption(string option) =>
+        Assert.Contains(option + " ", LaunchOptions.Usage, StringComparison.Ordinal);
+
+    [Theory]
+    [InlineData("/cfg", "/home/ana", "/cfg/ludo")]
+    [InlineData(null, "/home/ana", "/home/ana/.config/ludo")]
+    [InlineData("", "/home/ana", "/home/ana/.config/ludo")]
+    [InlineData("relative/cfg", "/home/ana", "/home/ana/.config/ludo")]
+    [InlineData("/cfg", null, "/cfg/ludo")]
+    [InlineData(null, null, null)]
+    [InlineData("", "", null)]
+    public void DefaultDataDirectoryFollowsXdgThenHome(string? xdgConfigHome, string? home, string? expected)
+    {
+        string? Lookup(string name) => name switch
+        {
+            "XDG_CONFIG_HOME" => xdgConfigHome,
+            "HOME" => home,
+            _ => throw new ArgumentException($"unexpected variable {name}"),
+        };
+
+        Assert.Equal(expected, LaunchOptions.DefaultDataDirectory(Lookup));
+    }
+}
