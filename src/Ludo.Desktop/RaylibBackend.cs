@@ -85,12 +85,20 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
 
     public void PollInput(FrameInput input)
     {
+        // A modifier counts while held, or when its press came earlier in this frame's queue (a quick
+        // Ctrl+Q can be pressed and released between two frames).
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             switch ((KeyboardKey)code)
             {
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt:
+                    alt = true;
+                    break;
+                case KeyboardKey.LeftControl or KeyboardKey.RightControl:
+                    ctrl = true;
+                    break;
                 case KeyboardKey.F11:
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
                     Raylib.ToggleBorderlessWindowed();
