@@ -8,7 +8,8 @@ namespace Ludo.Match;
 /// The match controller of the board: holds the whole state of one match and runs its rules
 /// (set-up, dice and turns, moves, captures, finishing), the board's navigation answers and
 /// the rating timer. Per-piece and per-colour members are named doors (GameScript.Members.cs)
-/// onto the slots kept here, so the rules are written once for all sixteen pieces.
+/// onto the slots kept here, so the rules are written once for all sixteen pieces. Wired
+/// members are public; the match's run-time state is internal to the game.
 /// </summary>
 public sealed partial class GameScript : Component
 {
@@ -66,19 +67,19 @@ public sealed partial class GameScript : Component
     public SceneObject? frameYellow { get => yellow.Frame; set => yellow.Frame = value; }
 
     /// <summary>The colour whose turn it is; "NONE" once the match has ended.</summary>
-    public string playerTurn = "RED";
+    internal string playerTurn = "RED";
 
     public SceneObject? diceRoll;
     public Button? DiceRollButton;
 
     /// <summary>Square name where the last moved piece stands.</summary>
-    public string currentPlayer = "none";
+    internal string currentPlayer = "none";
 
     /// <summary>Label of the last piece moved by leaving home or a board move.</summary>
-    public string currentPlayerName = "none";
+    internal string currentPlayerName = "none";
 
     /// <summary>The current roll, 1 to 6; 0 while no roll is pending.</summary>
-    public int selectDiceNumAnimation;
+    internal int selectDiceNumAnimation;
 
     public SceneObject? dice1_Roll_Animation;
     public SceneObject? dice2_Roll_Animation;
@@ -88,7 +89,7 @@ public sealed partial class GameScript : Component
     public SceneObject? dice6_Roll_Animation;
 
     /// <summary>The dice's generator, made at set-up.</summary>
-    public IRandomGenerator? randomNo;
+    internal IRandomGenerator? randomNo;
 
     public SceneObject? confirmScreen;
     public SceneObject? gameCompletedScreen;

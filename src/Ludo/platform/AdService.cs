@@ -17,6 +17,7 @@ public sealed class AdService
     private readonly string consentPath;
     private bool? consent;
     private SceneObject? card;
+    private Scene? cardScene;
 
     internal AdService(Host host, string directory)
     {
@@ -57,18 +58,33 @@ public sealed class AdService
         }
     }
 
-    /// <summary>Shows the interstitial card and returns at once; closing the card calls <paramref name="onClosed"/>.</summary>
+    /// <summary>
+    /// Shows the interstitial card and returns at once; closing the card calls
+    /// <paramref name="onClosed"/>. A card belongs to the scene that asked for it: when that
+    /// scene is replaced first, the card goes with it and the callback is never made.
+    /// </summary>
     public void ShowInterstitial(Action<string> onClosed)
     {
         InterstitialRequests++;
         Card?.Destroy();
+        cardScene = host.ActiveScene;
         card = host.AdCardFactory(() =>
         {
             Card?.Destroy();
             card = null;
+            cardScene = null;
             onClosed(Advertiser);
         });
         host.Overlay.Root.AddChild(card);
+    }
+
+    /// <summary>Takes down a card whose scene has been replaced.</summary>
+    internal void SceneEnded(Scene scene)
+    {
+        if (cardScene != scene) return;
+        Card?.Destroy();
+        card = null;
+        cardScene = null;
     }
 
     private bool? ReadConsent()

@@ -295,6 +295,7 @@ public sealed class Host
 
     private void Switch(int index)
     {
+        if (ActiveScene != null) Ads.SceneEnded(ActiveScene);
         ActiveScene?.Release();
         ActiveScene?.Root.Detach();
         var def = buildOrder[index];

@@ -45,7 +45,12 @@ public static class MainMenuScene
             sound.SoundBtn, consent.personalized);
         var no = Ui.Button(popup, "NonPersonalised", 0, 125, 460, 84, "NO, THANKS", Palette.Main(PieceColour.Blue), 30,
             sound.SoundBtn, consent.nonpersonalized);
-        no.AddComponent(new KeyShortcut(Key.Escape));
+        // Closing without an answer records nothing, as leaving the game would.
+        var close = popup.Add("Close", 270, -280);
+        close.Look = new Look("close-round", Art.SmallIconButton(56, Palette.InkSoft));
+        close.AddComponent(new TextLabel("×", 40, Colour.White));
+        close.AddComponent(new Button(56, 56, round: true)).Bind(sound.SoundBtn).Bind(() => popup.SetActive(false));
+        close.AddComponent(new KeyShortcut(Key.Escape));
         var link = popup.Add("PrivacyPolicy", 0, 230);
         link.AddComponent(new TextLabel("Privacy policy", 28, Palette.Dark(PieceColour.Blue)));
         link.AddComponent(new Button(260, 50)).Bind(sound.SoundBtn).Bind(consent.privacypolicy);

@@ -99,4 +99,16 @@ public class ConsentTests
         Assert.Equal("opened", gdprshowing.OpenedKey);
         Assert.Equal("PA#1", gdprshowing.AnswerKey);
     }
+
+    [Fact]
+    public void Escape_closes_the_popup_without_an_answer()
+    {
+        using var h = new BoardHarness(0, GameScenes.MainMenu);
+        h.Wait(0.2f);
+        h.PressKey(Key.Escape);
+        Assert.False(Popup(h).Shown);
+        Assert.Null(h.Host.Ads.RecordedConsent);
+        Assert.Equal(0, h.Host.Ads.InitializeCount);
+        Assert.False(h.Host.Preferences.HasKey("PA#1"));
+    }
 }

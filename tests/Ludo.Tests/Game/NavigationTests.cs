@@ -137,4 +137,20 @@ public class NavigationTests
         Assert.Equal(GameScenes.MainMenu, h.Scene.Name);
         Assert.Equal(0, h.Host.GetActiveSceneBuildIndex());
     }
+
+    [Fact]
+    public void Leaving_in_the_frame_the_end_of_match_delay_ends_brings_no_card_to_the_menu()
+    {
+        using var h = new BoardHarness(2);
+        h.Game.totalRedInHouse = 4;
+        h.Host.SendMessage(h.Find("Board"), "InitializeDice");
+        h.Wait(1.5f - BoardHarness.Frame); // the next frame is the one the delay ends in
+        Assert.Null(h.Host.Ads.Card);
+        h.Game.yesMethod();
+        h.Step();
+        Assert.Equal(GameScenes.MainMenu, h.Scene.Name);
+        Assert.Null(h.Host.Ads.Card);
+        h.Step(30);
+        Assert.Equal(0, h.Log.Count("Interstitial closed from: " + Ludo.Platform.AdService.Advertiser + " -> Resume Game "));
+    }
 }

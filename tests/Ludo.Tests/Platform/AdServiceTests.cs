@@ -127,21 +127,21 @@ public sealed class AdServiceTests : IDisposable
     }
 
     [Fact]
-    public void InterstitialOutlivesASceneLoad()
+    public void AnInterstitialGoesWithTheSceneThatAskedForIt()
     {
         var host = BootUnderAnAd();
         host.Ads.ShowInterstitial(closedBy.Add);
+        var card = host.Ads.Card!;
 
         host.LoadScene("Game");
         host.Step(0.1f);
         Assert.Equal("Game", host.ActiveScene!.Name);
-        var card = Assert.IsType<SceneObject>(host.Ads.Card);
-        Assert.True(card.ShownInScene);
+        Assert.Null(host.Ads.Card);
+        Assert.False(card.ShownInScene);
 
-        engine.Backend.Press(100, 100);
-        host.Step(0.1f);
-        engine.Tap(card.Find("Close")!);
-
+        // The old card's callback is never made; a new card's is.
+        host.Ads.ShowInterstitial(closedBy.Add);
+        engine.Tap(host.Ads.Card!.Find("Close")!);
         Assert.Equal([AdService.Advertiser], closedBy);
         Assert.Empty(pressed);
     }
