@@ -60,8 +60,8 @@ internal sealed class LookCache : IDisposable
     private readonly List<Look> staleBindings = [];
     private long lastSweep;
 
-    /// <summary>Texels per local unit the textures are rendered at.</summary>
-    public float Supersample { get; private set; }
+    /// <summary>Texels per local unit the textures are rendered at; the backend sets it from the window.</summary>
+    public float Supersample { get; private set; } = 2f;
 
     /// <summary>
     /// Sets up the blending used inside the textures: colour blends as usual, alpha accumulates,

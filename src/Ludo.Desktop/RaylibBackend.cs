@@ -248,7 +248,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         }
         float wanted = 2f * MathF.Max(fit.Scale, minimumCanvasScale);
         if (wanted <= 0) return;
-        bool stale = looks.Supersample <= 0 || MathF.Abs(wanted - looks.Supersample) > 0.01f * looks.Supersample;
+        bool stale = MathF.Abs(wanted - looks.Supersample) > 1e-4f * looks.Supersample;
         if (stale && now - sizeChangedAt >= ResizeSettleSeconds) looks.Rescale(wanted);
     }
 

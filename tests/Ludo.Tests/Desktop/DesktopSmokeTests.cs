@@ -49,11 +49,17 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.Equal(0, translucent);
     }
 
-    [Fact]
-    public void WithoutADisplayItSaysSoOnOneLineAndExitsWithOne()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":9876")]
+    public void WithoutADisplayItSaysSoOnOneLineAndExitsWithOne(string? display)
     {
-        var run = DesktopProgram.Run(["--frames", "5", "--data-dir", Path.Combine(temp, "data")],
-            env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); });
+        var run = DesktopProgram.Run(["--frames", "5", "--data-dir", Path.Combine(temp, "data")], env =>
+        {
+            env.Remove("WAYLAND_DISPLAY");
+            if (display == null) env.Remove("DISPLAY");
+            else env["DISPLAY"] = display;
+        });
 
         Assert.Equal(1, run.ExitCode);
         var lines = run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -61,6 +67,18 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.Contains("display", line, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("Exception", line, StringComparison.Ordinal);
         Assert.DoesNotContain(" at ", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenIsReportedAndExitsWithOne()
+    {
+        string png = Path.Combine(temp, "missing-folder", "shot.png");
+
+        var run = DesktopProgram.RunWithDisplay(["--frames", "3", "--screenshot", png, "--data-dir", Path.Combine(temp, "data")], _ => { });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"could not save the screenshot to {png}", run.StdErr, StringComparison.Ordinal);
+        Assert.False(File.Exists(png));
     }
 
     [Theory]
