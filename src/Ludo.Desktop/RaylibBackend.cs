@@ -278,7 +278,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         for (int i = from; i < to; i++)
         {
             var o = items[i].Object;
-            if (i < resolved.Count && resolved[i] is { } picture && o.Look is { } look)
+            if (i < resolved.Count && resolved[i] is { } picture && o.Look is { Alpha: > 0f } look)
             {
                 Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
                 LookCache.Draw(picture, look, o.Position, pixelsPerUnit);
