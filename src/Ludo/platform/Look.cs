@@ -17,7 +17,10 @@ public sealed class Look
         Bounds = Measure(shapes);
     }
 
-    /// <summary>Looks with equal keys are drawn from one texture; the key names the picture.</summary>
+    /// <summary>
+    /// Looks with equal keys are drawn from one texture: the key names the picture, so two looks
+    /// with one key must hold the same shapes, and new shapes need a new key.
+    /// </summary>
     public string CacheKey { get; private set; }
 
     public IReadOnlyList<Shape> Shapes => shapes;
@@ -35,7 +38,7 @@ public sealed class Look
     /// <summary>Uniform scale about the object's position; 1 draws at the shapes' own size.</summary>
     public float Scale { get; set; } = 1f;
 
-    /// <summary>Rotation about the object's position, in degrees clockwise.</summary>
+    /// <summary>Rotation about the drawing's centre (the object's position plus the offset), in degrees clockwise.</summary>
     public float Rotation { get; set; }
 
     /// <summary>Opacity 0–1 applied to the whole picture.</summary>
