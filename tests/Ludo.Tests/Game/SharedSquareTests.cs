@@ -1,0 +1,34 @@
+using Ludo.Platform;
+using Ludo.Scenes;
+
+namespace Ludo.Tests.Game;
+
+public class SharedSquareTests
+{
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Pieces_on_one_square_are_fanned_and_each_takes_its_own_press(int together)
+    {
+        using var h = new BoardHarness(4);
+        for (int n = 0; n < together; n++) h.Place(n, 10);
+        h.Step();
+        h.Roll(4);
+
+        // Each piece's picture and tap area sit apart, while its position stays on the square.
+        var spots = Enumerable.Range(0, together).Select(n => h.Piece(n).Piece!).ToList();
+        Assert.Equal(together, spots.Select(p => (p.Look!.OffsetX, p.Look.OffsetY)).Distinct().Count());
+        Assert.All(spots, p => Assert.Equal(h.Path(PieceColour.Red)[9].Position, p.Position));
+        foreach (var p in spots)
+        {
+            var b = p.GetComponent<Button>()!;
+            Assert.Same(b, h.Host.ButtonAt(p.Position.x + b.OffsetX, p.Position.y + b.OffsetY));
+        }
+
+        int last = together - 1;
+        h.Press(spots[last]);
+        Assert.Equal(14, h.Piece(last).Steps);
+        Assert.All(Enumerable.Range(0, last), n => Assert.Equal(10, h.Piece(n).Steps));
+    }
+}
