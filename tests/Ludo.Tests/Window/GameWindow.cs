@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ludo.Platform;
+
+namespace Ludo.Tests.Window;
+
+/// <summary>
+/// The real game running as its own process on a <see cref="VirtualScreen"/>, driven through
+/// xdotool with real pointer presses and keys. Canvas points are turned into window pixels by
+/// the same fit the window uses: the 720 × 1280 canvas scaled by min(w / 720, h / 1280) and
+/// centred on whole pixels.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const float CanvasWidth = 720, CanvasHeight = 1280;
+
+    private static readonly TimeSpan ToolTimeout = TimeSpan.FromSeconds(30);
+
+    private readonly VirtualScreen screen;
+    private readonly Process game;
+    private readonly Task<string> stderr;
+    private readonly string xdotool;
+    private readonly Dictionary<string, string> toolEnvironment;
+    private readonly string windowId;
+
+    private GameWindow(VirtualScreen screen, Process game, Task<string> stderr, string xdotool, Dictionary<string, string> toolEnvironment, string windowId)
+    {
+        this.screen = screen;
+        this.game = game;
+        this.stderr = stderr;
+        this.xdotool = xdotool;
+        this.toolEnvironment = toolEnvironment;
+        this.windowId = windowId;
+    }
+
+    /// <summary>Where the window stands on the screen and how big it is, in screen pixels.</summary>
+    public (int X, int Y, int Width, int Height) Geometry { get; private set; }
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float Scale { get; private set; }
+
+    /// <summary>The canvas's top-left corner in the window, in window pixels.</summary>
+    public (float X, float Y) CanvasOrigin { get; private set; }
+
+    /// <summary>Starts the game with these arguments on the screen and waits for its window to be mapped.</summary>
+    /// <param name="silentAudio">An ALSA configuration whose default device swallows the sound, so the audio device comes up.</param>
+    public static GameWindow Start(VirtualScreen screen, string silentAudio, params string[] args)
+    {
+        string xdotool = WindowTools.Require("xdotool", "xdotool");
+        var start = new ProcessStartInfo(WindowTools.DotnetHost())
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        start.ArgumentList.Add(WindowTools.GameDll());
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = screen.Display;
+        start.Environment["ALSA_CONFIG_PATH"] = silentAudio;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        var game = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
+        game.StandardInput.Close();
+        _ = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+
+        var environment = new Dictionary<string, string> { ["DISPLAY"] = screen.Display };
+        string found;
+        try
+        {
+            found = WindowTools.RunTool(xdotool, ["search", "--sync", "--onlyvisible", "--name", "^Ludo$"], environment, ToolTimeout);
+        }
+        catch (Exception e)
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+            string why = $"The game's window did not appear (exit {game.ExitCode}).\n{stderr.Result}";
+            game.Dispose();
+            throw new InvalidOperationException(why, e);
+        }
+        string id = found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[0];
+        var window = new GameWindow(screen, game, stderr, xdotool, environment, id);
+        window.ReadGeometry();
+        return window;
+    }
+
+    /// <summary>Reads the window's place and size from the X server and works out the canvas fit for it.</summary>
+    public void ReadGeometry()
+    {
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var line in Tool("getwindowgeometry", "--shell", windowId).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            int eq = line.IndexOf('=', StringComparison.Ordinal);
+            if (eq > 0 && int.TryParse(line[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) values[line[..eq]] = v;
+        }
+        Geometry = (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+        Scale = MathF.Min(Geometry.Width / CanvasWidth, Geometry.Height / CanvasHeight);
+        CanvasOrigin = (MathF.Floor((Geometry.Width - CanvasWidth * Scale) / 2), MathF.Floor((Geometry.Height - CanvasHeight * Scale) / 2));
+    }
+
+    /// <summary>The window pixel over a canvas point.</summary>
+    public (int X, int Y) ToWindow(Point3 canvas) =>
+        ((int)MathF.Floor(CanvasOrigin.X + canvas.x * Scale), (int)MathF.Floor(CanvasOrigin.Y + canvas.y * Scale));
+
+    /// <summary>A press and release of the left button over a canvas point, held as long as a person's click.</summary>
+    public void Click(Point3 canvas)
+    {
+        var (x, y) = ToWindow(canvas);
+        ClickWindowPixel(x, y);
+    }
+
+    /// <summary>Starts a <see cref="Click"/> and returns at once, so the screen can be watched while the button is held.</summary>
+    public Task StartClick(Point3 canvas) => Task.Run(() => Click(canvas));
+
+    public void ClickWindowPixel(int x, int y) =>
+        Tool("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
+    /// <summary>A key press sent to the window, by its X key name ("space", "1", "Escape", "ctrl+q").</summary>
+    public void Key(string name) => Tool("key", "--window", windowId, name);
+
+    /// <summary>
+    /// Control held down, then a key pressed while it is held, as a person does (not all within
+    /// a few milliseconds). Control is not let go: after Ctrl+Q the window is gone.
+    /// </summary>
+    public void KeyWithControlHeld(string name) =>
+        Tool("keydown", "--window", windowId, "ctrl", "sleep", "0.1", "key", "--window", windowId, name);
+
+    public void Resize(int width, int height)
+    {
+        Tool("windowsize", windowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        var deadline = Stopwatch.StartNew();
+        do
+        {
+            ReadGeometry();
+            if (Geometry.Width == width && Geometry.Height == height) return;
+            Thread.Sleep(20);
+        }
+        while (deadline.Elapsed < ToolTimeout);
+        Assert.Fail($"The window is {Geometry.Width} x {Geometry.Height}, not {width} x {height}, after resizing.");
+    }
+
+    /// <summary>The mean colour of the 3 × 3 screen pixels over a canvas point of the window.</summary>
+    public Rgb At(ScreenFrame frame, Point3 canvas) => AtWindowPixel(frame, ToWindow(canvas));
+
+    public Rgb AtWindowPixel(ScreenFrame frame, (int X, int Y) pixel)
+    {
+        int r = 0, g = 0, b = 0;
+        for (int dy = -1; dy <= 1; dy++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                var p = frame.PixelAt(Geometry.X + pixel.X + dx, Geometry.Y + pixel.Y + dy);
+                r += p.R;
+                g += p.G;
+                b += p.B;
+            }
+        return new Rgb((byte)(r / 9), (byte)(g / 9), (byte)(b / 9));
+    }
+
+    public ScreenFrame Capture() => screen.Capture();
+
+    /// <summary>
+    /// Captures the screen until <paramref name="condition"/> holds and returns that capture; fails
+    /// the test, saying what the last capture showed, when it does not hold in time or the game ends.
+    /// </summary>
+    public ScreenFrame WaitFor(string what, Func<ScreenFrame, bool> condition, Func<ScreenFrame, string> describe, double seconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            var frame = screen.Capture();
+            if (condition(frame)) return frame;
+            if (game.HasExited) Assert.Fail($"The game ended while waiting for {what} (exit {game.ExitCode}).\n{stderr.Result}");
+            if (clock.Elapsed.TotalSeconds > seconds) Assert.Fail($"No {what} within {seconds} s: {describe(frame)}");
+            Thread.Sleep(15);
+        }
+    }
+
+    /// <summary>Waits for the game to end by itself; its exit code and what it wrote to standard error.</summary>
+    public (int ExitCode, string StdErr) WaitForExit(double seconds)
+    {
+        if (!game.WaitForExit(TimeSpan.FromSeconds(seconds)))
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+            Assert.Fail($"The game did not end within {seconds} s.");
+        }
+        game.WaitForExit();
+        return (game.ExitCode, stderr.Result);
+    }
+
+    public void Dispose()
+    {
+        if (!game.HasExited)
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+        game.Dispose();
+    }
+
+    private string Tool(params string[] args) => WindowTools.RunTool(xdotool, args, toolEnvironment, ToolTimeout);
+}
