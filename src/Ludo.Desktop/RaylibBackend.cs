@@ -85,10 +85,10 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
 
     public void PollInput(FrameInput input)
     {
-        // A modifier counts while held, or when its press came earlier in this frame's queue (a quick
-        // Ctrl+Q can be pressed and released between two frames).
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        // A modifier counts while held, when it was let go during this frame, or when its press came
+        // earlier in this frame's queue (a quick Ctrl+Q can be pressed and released between two frames).
+        bool alt = Held(KeyboardKey.LeftAlt) || Held(KeyboardKey.RightAlt);
+        bool ctrl = Held(KeyboardKey.LeftControl) || Held(KeyboardKey.RightControl);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             switch ((KeyboardKey)code)
@@ -122,6 +122,8 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
             if (fit.ToCanvas(Raylib.GetMousePosition(), out var point)) input.Presses.Add((point.X, point.Y));
         }
     }
+
+    private static bool Held(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyReleased(key);
 
     public void Draw(Host host)
     {

@@ -207,10 +207,10 @@ public static class Art
     /// <summary>The ring around a piece that may move: radius 22, a white band between gold glow and ink edges.</summary>
     public static IReadOnlyList<Shape> Highlight() =>
     [
-        Shape.Ring(0, 0, 26, 8, Palette.Accent.WithAlpha(90)),
-        Shape.Ring(0, 0, 23.4f, 2.2f, Palette.Ink.WithAlpha(150)),
-        Shape.Ring(0, 0, 22, 4.5f, Colour.White),
-        Shape.Ring(0, 0, 19.6f, 2f, Palette.Accent),
+        Shape.Ring(0, 0, 27, 8, Palette.Accent.WithAlpha(130)),
+        Shape.Ring(0, 0, 24.6f, 1.6f, Palette.Ink.WithAlpha(170)),
+        Shape.Ring(0, 0, 23, 5f, Palette.Accent),
+        Shape.Ring(0, 0, 19.4f, 1.6f, Colour.White),
         Shape.Ring(0, 0, 17.8f, 1f, Palette.Ink.WithAlpha(110)),
     ];
 
