@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ludo.Tests.Window;
 
 namespace Ludo.Tests.Desktop;
 
@@ -115,14 +116,14 @@ internal static class DesktopProgram
     public static Result RunWithDisplay(string[] args, Action<IDictionary<string, string?>> environment)
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Run(args, environment);
-        string? xvfb = FindOnPath("xvfb-run");
+        string? xvfb = WindowTools.OnPath("xvfb-run");
         Assert.True(xvfb != null,
             "The window tests need a display: DISPLAY is not set and xvfb-run is not installed (Debian: apt-get install xvfb xauth).");
-        return Start(xvfb!, ["-a", "-s", "-screen 0 1280x1024x24", DotnetHost(), DesktopDll(), .. args], environment);
+        return Start(xvfb!, ["-a", "-s", "-screen 0 1280x1024x24", WindowTools.DotnetHost(), WindowTools.GameDll(), .. args], environment);
     }
 
     public static Result Run(string[] args, Action<IDictionary<string, string?>> environment) =>
-        Start(DotnetHost(), [DesktopDll(), .. args], environment);
+        Start(WindowTools.DotnetHost(), [WindowTools.GameDll(), .. args], environment);
 
     private static Result Start(string file, string[] args, Action<IDictionary<string, string?>> environment)
     {
@@ -147,39 +148,5 @@ internal static class DesktopProgram
         }
         process.WaitForExit();
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    /// <summary>The desktop program built beside this test assembly, in the same configuration.</summary>
-    private static string DesktopDll()
-    {
-        string here = AppContext.BaseDirectory;
-        var root = new DirectoryInfo(here);
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Ludo.slnx"))) root = root.Parent;
-        Assert.True(root != null, $"No Ludo.slnx above {here}.");
-        // The tests' own output folder (bin/<configuration>/<framework>) names the desktop build to use.
-        string testBin = Path.Combine(root!.FullName, "tests", "Ludo.Tests", "bin");
-        string flavour = Path.GetRelativePath(testBin, here);
-        string dll = Path.Combine(root.FullName, "src", "Ludo.Desktop", "bin", flavour, "Ludo.Desktop.dll");
-        Assert.True(File.Exists(dll), $"The desktop program is not built at {dll}; build Ludo.slnx first.");
-        return dll;
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        string? self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return FindOnPath("dotnet") ?? "dotnet";
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            string candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }
