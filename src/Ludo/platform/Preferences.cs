@@ -14,6 +14,8 @@ public sealed class Preferences
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly DebugLog log;
+    private bool readOnly; // the unreadable file could not be moved aside: never write over it
+    private bool warned;
 
     public Preferences(string directory, DebugLog log)
     {
@@ -61,9 +63,6 @@ public sealed class Preferences
             }
         }
     }
-
-    private bool readOnly;
-    private bool warned;
 
     private void Save()
     {
