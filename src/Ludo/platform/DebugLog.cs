@@ -21,6 +21,4 @@ public sealed class DebugLog(TextWriter? output, bool keepLines)
         foreach (var l in lines) if (l == line) n++;
         return n;
     }
-
-    public void Clear() => lines.Clear();
 }

@@ -153,7 +153,5 @@ public sealed class SceneObject
         foreach (var c in children) c.Detach();
     }
 
-    internal void MakeRoot(SceneRoot root) => Attach(root);
-
     public override string ToString() => Name;
 }

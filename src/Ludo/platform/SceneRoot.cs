@@ -11,7 +11,7 @@ public class SceneRoot
     {
         Host = host;
         Root = new SceneObject(name);
-        Root.MakeRoot(this);
+        Root.Attach(this);
     }
 
     public Host Host { get; }

@@ -10,9 +10,6 @@ namespace Ludo.Platform;
 /// </summary>
 public static class TweenMove
 {
-    /// <summary>Eases the service knows by name; any other name gets the default ease-out.</summary>
-    public static readonly IReadOnlyList<string> KnownEases = ["linear", "easeOutExpo", "easeInOutSine"];
-
     /// <summary>Path form: a smooth curve through every point; a single point moves in a straight line.</summary>
     public static Tween MoveTo(SceneObject target, Point3[] path, int speed, float time, string ease, string loop,
         string completionMethod, SceneObject completionTarget)
@@ -30,7 +27,7 @@ public static class TweenMove
         string completionMethod, SceneObject completionTarget) =>
         Request(target, Route.Straight(target.Position, point), speed, time, ease, loop, completionMethod, completionTarget);
 
-    /// <summary>The ease curve a name stands for: progress share at time fraction t.</summary>
+    /// <summary>The ease curve a name stands for ("linear", "easeInOutSine"; any other name, "easeOutExpo" included, gets the exponential ease-out): progress share at time fraction t.</summary>
     public static float Ease(string name, float t)
     {
         if (t >= 1f) return 1f;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ludo.Tests.Window;
 
 namespace Ludo.Tests.Desktop;
@@ -127,26 +126,7 @@ internal static class DesktopProgram
 
     private static Result Start(string file, string[] args, Action<IDictionary<string, string?>> environment)
     {
-        var start = new ProcessStartInfo(file)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-        };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        environment(start.Environment);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {file}.");
-        process.StandardInput.Close();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"{file} {string.Join(' ', args)} did not finish within {Timeout.TotalSeconds} s.\n{stderr.Result}");
-        }
-        process.WaitForExit();
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        var done = WindowTools.Run(file, args, environment, Timeout);
+        return new Result(done.ExitCode, done.StdOut, done.StdErr);
     }
 }

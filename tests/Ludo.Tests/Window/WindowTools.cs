@@ -47,8 +47,11 @@ internal static class WindowTools
         return null;
     }
 
-    /// <summary>Runs a short-lived tool to its end and returns its output; fails the test on a non-zero exit or a hang.</summary>
-    public static string RunTool(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, TimeSpan timeout)
+    /// <summary>A finished process: its exit code and what it wrote.</summary>
+    public sealed record Finished(int ExitCode, string StdOut, string StdErr);
+
+    /// <summary>Runs a program to its end with no shell and no input; fails the test when it hangs.</summary>
+    public static Finished Run(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment, TimeSpan timeout)
     {
         var start = new ProcessStartInfo(file)
         {
@@ -58,20 +61,27 @@ internal static class WindowTools
             RedirectStandardInput = true,
         };
         foreach (var a in args) start.ArgumentList.Add(a);
-        foreach (var (key, value) in environment) start.Environment[key] = value;
+        environment(start.Environment);
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {file}.");
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        string line = $"{Path.GetFileName(file)} {string.Join(' ', start.ArgumentList)}";
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Assert.Fail($"{line} did not finish within {timeout.TotalSeconds} s.\n{stderr.Result}");
+            Assert.Fail($"{Path.GetFileName(file)} {string.Join(' ', start.ArgumentList)} did not finish within {timeout.TotalSeconds} s.\n{stderr.Result}");
         }
         process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"{line} exited with {process.ExitCode}.\n{stderr.Result}");
-        return stdout.Result;
+        return new Finished(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Runs a short-lived tool to its end and returns its output; fails the test on a non-zero exit or a hang.</summary>
+    public static string RunTool(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, TimeSpan timeout)
+    {
+        var argList = args.ToList();
+        var done = Run(file, argList, env => { foreach (var (key, value) in environment) env[key] = value; }, timeout);
+        Assert.True(done.ExitCode == 0, $"{Path.GetFileName(file)} {string.Join(' ', argList)} exited with {done.ExitCode}.\n{done.StdErr}");
+        return done.StdOut;
     }
 }
