@@ -27,14 +27,13 @@ public sealed class HostOptions
 /// The engine: owns the loaded scene, the overlay above it and the shared services, and runs
 /// one frame at a time. The order of a frame is written once, in <see cref="Step"/>.
 /// </summary>
-public sealed class Host
+public sealed partial class Host
 {
     /// <summary>Longest stretch of tween motion between two contact checks, in seconds.</summary>
     public const float MaxContactStep = 1f / 120f;
 
     private readonly IReadOnlyList<SceneDefinition> buildOrder;
     private readonly FrameInput input = new();
-    private readonly List<DrawItem> drawOrder = [];
     private (int Index, string Asked)? pendingLoad;
 
     public Host(IBackend backend, IReadOnlyList<SceneDefinition> buildOrder, HostOptions options)
@@ -76,18 +75,6 @@ public sealed class Host
     public int VSyncCount { get; private set; }
 
     public IReadOnlyList<SceneDefinition> BuildOrder => buildOrder;
-
-    /// <summary>Objects shown this frame in drawing order, bottom first (worked out when first asked in a frame).</summary>
-    public IReadOnlyList<DrawItem> DrawOrder
-    {
-        get
-        {
-            if (drawOrderFrame != FrameNumber) FillDrawOrder();
-            return drawOrder;
-        }
-    }
-
-    private long drawOrderFrame = -1;
 
     /// <summary>Loads the first scene of the build order, or the named one, at once.</summary>
     public void Boot(string? firstScene = null)
@@ -225,57 +212,6 @@ public sealed class Host
         Backend.Draw(this);
     }
 
-    /// <summary>The topmost button that a press at (x, y) reaches, or null when none does or a panel blocks it.</summary>
-    public Button? ButtonAt(float x, float y)
-    {
-        FillDrawOrder();
-        for (int i = drawOrder.Count - 1; i >= 0; i--)
-        {
-            var comps = drawOrder[i].Object.Components;
-            for (int k = comps.Count - 1; k >= 0; k--)
-            {
-                switch (comps[k])
-                {
-                    case Button b when b.Contains(x, y) && b.CanPress:
-                        return b;
-                    case PointerBlocker blocker when blocker.Enabled && blocker.Contains(x, y):
-                        return null;
-                }
-            }
-        }
-        return null;
-    }
-
-    private void RouteInput()
-    {
-        foreach (var (x, y) in input.Presses)
-            ButtonAt(x, y)?.Press();
-        foreach (var key in input.Keys)
-            KeyTarget(key)?.Press();
-    }
-
-    /// <summary>The button a key reaches: the topmost shortcut for it whose button can be pressed and is not covered by a panel.</summary>
-    public Button? KeyTarget(Key key)
-    {
-        FillDrawOrder();
-        for (int i = drawOrder.Count - 1; i >= 0; i--)
-        {
-            var o = drawOrder[i].Object;
-            if (o.GetComponent<KeyShortcut>() is not { Enabled: true } shortcut || !shortcut.Handles(key)) continue;
-            if (o.GetComponent<Button>() is not { CanPress: true } button) continue;
-            var p = o.Position;
-            if (!IsBlockedAbove(i, p.x + button.OffsetX, p.y + button.OffsetY)) return button;
-        }
-        return null;
-    }
-
-    private bool IsBlockedAbove(int index, float x, float y)
-    {
-        for (int i = drawOrder.Count - 1; i > index; i--)
-            if (drawOrder[i].Object.GetComponent<PointerBlocker>() is { Enabled: true } b && b.Contains(x, y)) return true;
-        return false;
-    }
-
     private int IndexOf(string sceneName)
     {
         for (int i = 0; i < buildOrder.Count; i++)
@@ -337,29 +273,4 @@ public sealed class Host
             if (i < children.Count && children[i] != child) i--; // it removed itself: its successor moved into its place
         }
     }
-
-    private static readonly Comparison<DrawItem> ByLayer = (a, b) =>
-        a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Sequence.CompareTo(b.Sequence);
-
-    private void FillDrawOrder()
-    {
-        drawOrderFrame = FrameNumber;
-        drawOrder.Clear();
-        int seq = 0;
-        if (ActiveScene != null) Collect(ActiveScene.Root, 0, ref seq);
-        Collect(Overlay.Root, 0, ref seq);
-        drawOrder.Sort(ByLayer);
-    }
-
-    private void Collect(SceneObject o, int parentLayer, ref int seq)
-    {
-        if (!o.Shown) return;
-        int layer = o.Layer ?? parentLayer;
-        drawOrder.Add(new DrawItem(o, layer, seq++));
-        var children = o.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], layer, ref seq);
-    }
 }
-
-/// <summary>One shown object in drawing order.</summary>
-public readonly record struct DrawItem(SceneObject Object, int Layer, int Sequence);

@@ -1,0 +1,44 @@
+namespace Ludo.Platform;
+
+// Draw ordering: the shown objects of the scene and the overlay, bottom first, by layer then by tree order.
+public sealed partial class Host
+{
+    private readonly List<DrawItem> drawOrder = [];
+
+    /// <summary>Objects shown this frame in drawing order, bottom first (worked out when first asked in a frame).</summary>
+    public IReadOnlyList<DrawItem> DrawOrder
+    {
+        get
+        {
+            if (drawOrderFrame != FrameNumber) FillDrawOrder();
+            return drawOrder;
+        }
+    }
+
+    private long drawOrderFrame = -1;
+
+    private static readonly Comparison<DrawItem> ByLayer = (a, b) =>
+        a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Sequence.CompareTo(b.Sequence);
+
+    private void FillDrawOrder()
+    {
+        drawOrderFrame = FrameNumber;
+        drawOrder.Clear();
+        int seq = 0;
+        if (ActiveScene != null) Collect(ActiveScene.Root, 0, ref seq);
+        Collect(Overlay.Root, 0, ref seq);
+        drawOrder.Sort(ByLayer);
+    }
+
+    private void Collect(SceneObject o, int parentLayer, ref int seq)
+    {
+        if (!o.Shown) return;
+        int layer = o.Layer ?? parentLayer;
+        drawOrder.Add(new DrawItem(o, layer, seq++));
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], layer, ref seq);
+    }
+}
+
+/// <summary>One shown object in drawing order.</summary>
+public readonly record struct DrawItem(SceneObject Object, int Layer, int Sequence);

@@ -1,0 +1,56 @@
+namespace Ludo.Platform;
+
+// Input routing: which button a press or a key reaches, under the panels above it.
+public sealed partial class Host
+{
+    /// <summary>The topmost button that a press at (x, y) reaches, or null when none does or a panel blocks it.</summary>
+    public Button? ButtonAt(float x, float y)
+    {
+        FillDrawOrder();
+        for (int i = drawOrder.Count - 1; i >= 0; i--)
+        {
+            var comps = drawOrder[i].Object.Components;
+            for (int k = comps.Count - 1; k >= 0; k--)
+            {
+                switch (comps[k])
+                {
+                    case Button b when b.Contains(x, y) && b.CanPress:
+                        return b;
+                    case PointerBlocker blocker when blocker.Enabled && blocker.Contains(x, y):
+                        return null;
+                }
+            }
+        }
+        return null;
+    }
+
+    private void RouteInput()
+    {
+        foreach (var (x, y) in input.Presses)
+            ButtonAt(x, y)?.Press();
+        foreach (var key in input.Keys)
+            KeyTarget(key)?.Press();
+    }
+
+    /// <summary>The button a key reaches: the topmost shortcut for it whose button can be pressed and is not covered by a panel.</summary>
+    public Button? KeyTarget(Key key)
+    {
+        FillDrawOrder();
+        for (int i = drawOrder.Count - 1; i >= 0; i--)
+        {
+            var o = drawOrder[i].Object;
+            if (o.GetComponent<KeyShortcut>() is not { Enabled: true } shortcut || !shortcut.Handles(key)) continue;
+            if (o.GetComponent<Button>() is not { CanPress: true } button) continue;
+            var p = o.Position;
+            if (!IsBlockedAbove(i, p.x + button.OffsetX, p.y + button.OffsetY)) return button;
+        }
+        return null;
+    }
+
+    private bool IsBlockedAbove(int index, float x, float y)
+    {
+        for (int i = drawOrder.Count - 1; i > index; i--)
+            if (drawOrder[i].Object.GetComponent<PointerBlocker>() is { Enabled: true } b && b.Contains(x, y)) return true;
+        return false;
+    }
+}
