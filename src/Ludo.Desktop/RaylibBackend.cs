@@ -116,11 +116,14 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
             }
         }
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var fit = Letterbox.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (Raylib.IsCursorOnScreen() && fit.ToCanvas(Raylib.GetMousePosition(), out var pointer))
         {
-            var fit = Letterbox.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (fit.ToCanvas(Raylib.GetMousePosition(), out var point)) input.Presses.Add((point.X, point.Y));
+            input.Pointer = (pointer.X, pointer.Y);
+            input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && fit.ToCanvas(Raylib.GetMousePosition(), out var point))
+            input.Presses.Add((point.X, point.Y));
     }
 
     private static bool Held(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyReleased(key);

@@ -1,15 +1,23 @@
 namespace Ludo.Platform;
 
-/// <summary>What the player did since the last frame: presses in canvas units and keys.</summary>
+/// <summary>What the player did since the last frame: presses in canvas units and keys; where the pointer is now.</summary>
 public sealed class FrameInput
 {
     public List<(float X, float Y)> Presses { get; } = [];
     public List<Key> Keys { get; } = [];
 
+    /// <summary>Where the pointer rests now in canvas units, or null when it is off the canvas (or there is none).</summary>
+    public (float X, float Y)? Pointer { get; set; }
+
+    /// <summary>Whether the primary pointer button is held down now.</summary>
+    public bool PointerHeld { get; set; }
+
     public void Clear()
     {
         Presses.Clear();
         Keys.Clear();
+        Pointer = null;
+        PointerHeld = false;
     }
 }
 

@@ -26,8 +26,20 @@ public sealed class HeadlessBackend : IBackend, IAudioOutput
     /// <summary>A key press, delivered in the next frame.</summary>
     public void PressKey(Key key) => keys.Add(key);
 
+    /// <summary>Where the pointer rests from the next frame on (null: off the canvas), and whether its button is held.</summary>
+    public void MovePointer((float X, float Y)? at, bool held = false)
+    {
+        pointer = at;
+        pointerHeld = held && at != null;
+    }
+
+    private (float X, float Y)? pointer;
+    private bool pointerHeld;
+
     public void PollInput(FrameInput input)
     {
+        input.Pointer = pointer;
+        input.PointerHeld = pointerHeld;
         input.Presses.AddRange(presses);
         input.Keys.AddRange(keys);
         presses.Clear();

@@ -24,6 +24,15 @@ public sealed partial class Host
         return null;
     }
 
+    /// <summary>What the player did this frame, as the backend reported it (read only; presentation reads it).</summary>
+    public FrameInput Input => input;
+
+    /// <summary>The button a press at the pointer would reach now, worked out once a frame after the presses were routed; null when none.</summary>
+    public Button? HoveredButton { get; private set; }
+
+    private void UpdateHover() =>
+        HoveredButton = input.Pointer is { } p ? ButtonAt(p.X, p.Y) : null;
+
     private void RouteInput()
     {
         foreach (var (x, y) in input.Presses)

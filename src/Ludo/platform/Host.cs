@@ -172,10 +172,11 @@ public sealed partial class Host
         FrameNumber++;
         Clock += deltaTime;
 
-        // 1. Input: presses and keys become button presses.
+        // 1. Input: presses and keys become button presses; the button under the pointer is noted.
         input.Clear();
         Backend.PollInput(input);
         if (input.Presses.Count > 0 || input.Keys.Count > 0) RouteInput();
+        UpdateHover();
 
         // 2. Components shown in the scene since the last frame start.
         RunStarts();

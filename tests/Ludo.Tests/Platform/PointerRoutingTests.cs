@@ -92,6 +92,34 @@ public sealed class PointerRoutingTests : IDisposable
         Assert.Equal(["Ok", "Outside", "Board", "Board"], pressed);
     }
 
+    [Fact]
+    public void HoverNamesTheButtonAPressAtThePointerWouldReach()
+    {
+        SceneObject panel = null!;
+        Button board = null!, ok = null!;
+        var host = engine.Boot(Scene("A", root =>
+        {
+            board = AddButton(root, "Board", 600, 1000);
+            panel = root.Add("Panel", 150, 150);
+            panel.AddComponent(new PointerBlocker(300, 300));
+            ok = AddButton(panel, "Ok", 50, 50, size: 40);
+        }));
+        Button? Hover((float, float)? at)
+        {
+            engine.Backend.MovePointer(at);
+            host.Step(0.1f);
+            return host.HoveredButton;
+        }
+
+        Assert.Same(board, Hover((600, 1000)));
+        Assert.Same(ok, Hover((200, 200)));
+        Assert.Null(Hover((100, 100)));           // on the panel, beside its button
+        Assert.Null(Hover(null));
+        board.Interactable = false;
+        Assert.Null(Hover((600, 1000)));          // a button that cannot be pressed is not hovered
+        Assert.Empty(pressed);
+    }
+
     [Theory]
     [InlineData(120, 100, true)]    // the centre, moved by the offset
     [InlineData(139, 100, true)]
