@@ -4,7 +4,7 @@ namespace Ludo.Platform;
 
 /// <summary>
 /// Stand-in for an advertising service, one per run. It keeps the player's consent answer in
-/// its own file beside the preferences, so the answer survives restarts, and shows an
+/// its own <see cref="StoreFile"/> beside the preferences, so the answer survives restarts, and shows an
 /// interstitial as a full-screen card marked "Advertisement" above everything, whose close
 /// button calls the close callback with the advertiser's name.
 /// </summary>
@@ -16,6 +16,7 @@ public sealed class AdService
     private readonly Host host;
     private readonly string consentPath;
     private bool? consent;
+    private bool readOnly; // the unreadable file could not be moved aside: never write over it
     private SceneObject? card;
     private Scene? cardScene;
 
@@ -23,7 +24,12 @@ public sealed class AdService
     {
         this.host = host;
         consentPath = Path.Combine(directory, ConsentFileName);
-        consent = ReadConsent();
+        var loaded = StoreFile.Load<bool?>(consentPath, host.Log, nameof(AdService), text =>
+            JsonSerializer.Deserialize<Dictionary<string, bool>>(text) is { } read && read.TryGetValue("personalised", out var v)
+                ? v
+                : throw new JsonException("no answer in the file"));
+        consent = loaded.Value;
+        readOnly = loaded.Stuck;
     }
 
     /// <summary>How many times <see cref="Initialize"/> was called this run.</summary>
@@ -48,9 +54,10 @@ public sealed class AdService
     public void RecordConsent(bool personalised)
     {
         consent = personalised;
+        if (readOnly) return;
         try
         {
-            Preferences.WriteAtomically(consentPath, JsonSerializer.Serialize(new Dictionary<string, bool> { ["personalised"] = personalised }));
+            StoreFile.WriteAtomically(consentPath, JsonSerializer.Serialize(new Dictionary<string, bool> { ["personalised"] = personalised }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -85,21 +92,5 @@ public sealed class AdService
         Card?.Destroy();
         card = null;
         cardScene = null;
-    }
-
-    private bool? ReadConsent()
-    {
-        if (!File.Exists(consentPath)) return null;
-        try
-        {
-            var read = JsonSerializer.Deserialize<Dictionary<string, bool>>(File.ReadAllText(consentPath));
-            if (read != null && read.TryGetValue("personalised", out var v)) return v;
-            throw new JsonException("no answer in the file");
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            host.Log.Write($"AdService: {consentPath} could not be read ({e.Message}); treating consent as not recorded.");
-            return null;
-        }
     }
 }

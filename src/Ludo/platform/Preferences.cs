@@ -3,10 +3,9 @@ using System.Text.Json;
 namespace Ludo.Platform;
 
 /// <summary>
-/// Integers by text key, kept in a JSON file and written atomically (a temporary file renamed
-/// over the old one) on every change. A missing key reads 0. A file that cannot be read is
-/// moved aside with one log line and the store starts empty; a failed write is logged and the
-/// value is kept for the rest of the run.
+/// Integers by text key, kept in a JSON <see cref="StoreFile"/> rewritten on every change. A
+/// missing key reads 0. A file that cannot be read is moved aside with one log line and the store
+/// starts empty; a failed write is logged and the value is kept for the rest of the run.
 /// </summary>
 public sealed class Preferences
 {
@@ -40,28 +39,11 @@ public sealed class Preferences
 
     private void Load()
     {
-        if (!File.Exists(Path)) return;
-        try
-        {
-            var text = File.ReadAllText(Path);
-            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(text)
-                ?? throw new JsonException("the file holds no object");
-            foreach (var (k, v) in read) values[k] = v;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            var aside = $"{Path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try
-            {
-                File.Move(Path, aside);
-                log.Write($"Preferences: {Path} could not be read ({e.Message}); moved it to {aside} and started empty.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                log.Write($"Preferences: {Path} could not be read ({e.Message}) nor moved aside; starting empty and leaving it as it is.");
-                readOnly = true;
-            }
-        }
+        var loaded = StoreFile.Load(Path, log, nameof(Preferences), text =>
+            JsonSerializer.Deserialize<Dictionary<string, int>>(text) ?? throw new JsonException("the file holds no object"));
+        readOnly = loaded.Stuck;
+        if (loaded.Value != null)
+            foreach (var (k, v) in loaded.Value) values[k] = v;
     }
 
     private void Save()
@@ -70,28 +52,12 @@ public sealed class Preferences
         var json = JsonSerializer.Serialize(values);
         try
         {
-            WriteAtomically(Path, json);
+            StoreFile.WriteAtomically(Path, json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!warned) log.Write($"Preferences: could not write {Path} ({e.Message}); changes are kept for this run only.");
             warned = true;
         }
-    }
-
-    /// <summary>Writes <paramref name="text"/> to <paramref name="path"/> through a temporary file renamed over it.</summary>
-    internal static void WriteAtomically(string path, string text)
-    {
-        var dir = System.IO.Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) System.IO.Directory.CreateDirectory(dir);
-        var temp = path + ".tmp";
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var w = new StreamWriter(f))
-        {
-            w.Write(text);
-            w.Flush();
-            f.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
     }
 }

@@ -1,0 +1,108 @@
+using System.Runtime.InteropServices;
+using Ludo.Platform;
+using static Ludo.Tests.Platform.EngineFixture;
+
+namespace Ludo.Tests.Platform;
+
+/// <summary>The two files kept across runs, preferences and ad consent, facing what a disk may hold in their place.</summary>
+public sealed class StoreFileTests : IDisposable
+{
+    private readonly EngineFixture engine = new();
+
+    public void Dispose() => engine.Dispose();
+
+    private string InData(string name) => Path.Combine(engine.DataDirectory, name);
+
+    /// <summary>A new host on the data folder, given a while to start: a read that blocks fails the test instead of hanging it.</summary>
+    private Host Open()
+    {
+        var start = Task.Run(() => engine.Create(engine.DataDirectory, EmptyScene("A")));
+        Assert.True(start.Wait(TimeSpan.FromSeconds(10)), "the host did not start within 10 s: a store read blocked");
+        return start.Result;
+    }
+
+    public static TheoryData<string, string> Oddities => new()
+    {
+        { Preferences.FileName, "fifo" },
+        { Preferences.FileName, "link to /dev/zero" },
+        { Preferences.FileName, "dangling link" },
+        { Preferences.FileName, "too large" },
+        { Preferences.FileName, "folder" },
+        { AdService.ConsentFileName, "fifo" },
+        { AdService.ConsentFileName, "link to /dev/zero" },
+        { AdService.ConsentFileName, "too large" },
+        { AdService.ConsentFileName, "garbage" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Oddities))]
+    public void AnythingButASmallRegularFileIsMovedAsideWithOneLineAndTheGameStartsAfresh(string name, string oddity)
+    {
+        string path = InData(name);
+        switch (oddity)
+        {
+            case "fifo": Assert.Equal(0, mkfifo(path, 0b110_100_100)); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "dangling link": File.CreateSymbolicLink(path, InData("gone")); break;
+            case "too large": File.WriteAllText(path, "{\"a\": 1" + new string(' ', 20_000) + "}"); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            default: File.WriteAllText(path, oddity); break;
+        }
+
+        var host = Open();
+
+        var line = Assert.Single(host.Log.Lines);
+        Assert.Contains($"{path} could not be read", line, StringComparison.Ordinal);
+        Assert.Contains("moved it to", line, StringComparison.Ordinal);
+        Assert.False(File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null, $"{path} is still there");
+        Assert.Equal(0, host.Preferences.GetInt("Sound"));
+        Assert.Null(host.Ads.RecordedConsent);
+
+        // The fresh start saves normally, and the next start reads it without a word.
+        host.Preferences.SetInt("Sound", 1);
+        host.Ads.RecordConsent(true);
+        var next = Open();
+        Assert.Empty(next.Log.Lines);
+        Assert.Equal(1, next.Preferences.GetInt("Sound"));
+        Assert.Equal(true, next.Ads.RecordedConsent);
+    }
+
+    [Fact]
+    public void StoresKeptElsewhereThroughALinkAreReadAndWrittenThere()
+    {
+        string elsewhere = Path.Combine(engine.TempRoot, "dotfiles");
+        Directory.CreateDirectory(elsewhere);
+        File.WriteAllText(Path.Combine(elsewhere, "p.json"), "{\"Sound\": 4}");
+        File.WriteAllText(Path.Combine(elsewhere, "a.json"), "{\"personalised\": false}");
+        File.CreateSymbolicLink(InData(Preferences.FileName), Path.Combine(elsewhere, "p.json"));
+        File.CreateSymbolicLink(InData(AdService.ConsentFileName), Path.Combine(elsewhere, "a.json"));
+
+        var host = Open();
+
+        Assert.Empty(host.Log.Lines);
+        Assert.Equal(4, host.Preferences.GetInt("Sound"));
+        Assert.Equal(false, host.Ads.RecordedConsent);
+    }
+
+    [Fact]
+    public void ASaveCutShortLeavesTheStoreWholeAndItsLeftoverIsRemovedOnTheNextStart()
+    {
+        var host = Open();
+        host.Preferences.SetInt("Sound", 2);
+        host.Ads.RecordConsent(false);
+        // What a kill or a full disk leaves mid-save: half-written temporary files beside the stores.
+        File.WriteAllText(InData(Preferences.FileName + ".tmp"), "{\"Sound\": 9");
+        File.WriteAllText(InData(AdService.ConsentFileName + ".tmp"), "");
+
+        var next = Open();
+
+        Assert.Empty(next.Log.Lines);
+        Assert.Equal(2, next.Preferences.GetInt("Sound"));
+        Assert.Equal(false, next.Ads.RecordedConsent);
+        Assert.Equal([AdService.ConsentFileName, Preferences.FileName],
+            Directory.GetFiles(engine.DataDirectory).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+}
