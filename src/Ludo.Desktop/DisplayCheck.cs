@@ -3,28 +3,39 @@ using System.Runtime.InteropServices;
 namespace Ludo.Desktop;
 
 /// <summary>
-/// Tells whether an X display can be opened, without touching raylib: its window library
-/// crashes the whole process when there is none, so the program asks first.
+/// Tells whether the X display can give an OpenGL window, without touching raylib: its window
+/// library crashes the whole process when there is no display or no OpenGL on it, so the program
+/// asks first. What shows only when the window opens (no OpenGL visual, the display gone since
+/// this check) is caught by <see cref="RaylibLog"/>.
 /// </summary>
 internal static partial class DisplayCheck
 {
     public const string NoDisplayMessage =
         "ludo: no display available (DISPLAY is not set or cannot be opened); the game needs a desktop window.";
 
-    /// <summary>True when the display named by DISPLAY opens; a missing libX11 counts as no display.</summary>
-    public static bool CanOpenDisplay()
+    /// <summary>The one line said when the display cannot give an OpenGL window, with the reason found.</summary>
+    public static string NoOpenGLMessage(string reason) =>
+        $"ludo: no OpenGL display available ({reason}); the game needs a desktop window with OpenGL.";
+
+    /// <summary>
+    /// Null when the display named by DISPLAY opens and has the GLX extension (OpenGL for X);
+    /// otherwise the line to say. A missing libX11 counts as no display. A screen whose visuals
+    /// suit no OpenGL window, or a missing libGL, shows only when the window opens.
+    /// </summary>
+    public static string? Problem()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return NoDisplayMessage;
         try
         {
             nint display = XOpenDisplay(0);
-            if (display == 0) return false;
+            if (display == 0) return NoDisplayMessage;
+            bool glx = XQueryExtension(display, "GLX", out _, out _, out _);
             _ = XCloseDisplay(display);
-            return true;
+            return glx ? null : NoOpenGLMessage("the X server has no GLX extension");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            return false;
+            return NoDisplayMessage;
         }
     }
 
@@ -33,4 +44,8 @@ internal static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XQueryExtension(nint display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

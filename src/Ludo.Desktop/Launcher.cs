@@ -10,26 +10,23 @@ internal static class Launcher
     public static int Run(string[] args)
     {
         var parsed = LaunchOptions.Parse(args);
-        if (parsed.Options is not { } options)
-        {
-            Console.Error.WriteLine($"ludo: {parsed.Error}");
-            Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
-        }
+        if (parsed.Options is not { } options) return UsageError(parsed.Error);
         if (options.ShowHelp)
         {
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.DataDirectory is string named && File.Exists(named))
+            return UsageError($"--data-dir names a file, not a folder: \"{named}\"");
         string? dataDirectory = options.DataDirectory ?? LaunchOptions.DefaultDataDirectory(Environment.GetEnvironmentVariable);
         if (dataDirectory == null)
         {
             Console.Error.WriteLine("ludo: neither XDG_CONFIG_HOME nor HOME is set; pass --data-dir DIR to say where preferences go.");
             return 1;
         }
-        if (!DisplayCheck.CanOpenDisplay())
+        if (DisplayCheck.Problem() is string displayProblem)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(displayProblem);
             return 1;
         }
 
@@ -64,5 +61,13 @@ internal static class Launcher
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>A command line the program cannot run with: what is wrong, the usage, exit code 2.</summary>
+    private static int UsageError(string? error)
+    {
+        Console.Error.WriteLine($"ludo: {error}");
+        Console.Error.WriteLine(LaunchOptions.Usage);
+        return 2;
     }
 }

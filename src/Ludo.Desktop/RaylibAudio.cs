@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Ludo.Platform;
 using Raylib_cs;
@@ -32,10 +33,35 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public RaylibAudio()
     {
+        SilenceAlsa();
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
         if (!ready) Console.Error.WriteLine("Audio: no output device found; the game runs silent.");
     }
+
+    /// <summary>
+    /// Keeps the ALSA library's own error lines (dozens of them when there is no sound card) off
+    /// standard error: the game says what matters in one line of its own.
+    /// </summary>
+    private static void SilenceAlsa()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            _ = snd_lib_error_set_handler(&IgnoreAlsaError);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No ALSA here: nothing to silence.
+        }
+    }
+
+    // ALSA's handler is variadic; the fixed arguments are all it needs to take to ignore them.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void IgnoreAlsaError(sbyte* file, int line, sbyte* function, int error, sbyte* format) { }
+
+    [DllImport("libasound.so.2")]
+    private static extern int snd_lib_error_set_handler(delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void> handler);
 
     public void Play(AudioSource source)
     {

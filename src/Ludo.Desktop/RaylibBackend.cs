@@ -54,15 +54,16 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     public IAudioOutput Audio => audio;
 
     /// <summary>
-    /// Opens the window, sized to fit the canvas on the current monitor. Check for a display first:
-    /// without one raylib takes the process down.
+    /// Opens the window, sized to fit the canvas on the current monitor, or ends the program with
+    /// one line when it cannot. Check for a display first: without one raylib takes the process down.
     /// </summary>
     /// <param name="sharpCanvas">Render pictures sharp enough for a full-size canvas image, whatever the window size.</param>
     public static RaylibBackend Open(bool sharpCanvas)
     {
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(540, 960, "Ludo");
+        RaylibLog.InitWindowOrExit(540, 960, "Ludo");
         // Escape is a game key here, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(DefaultFrameRate);

@@ -29,7 +29,8 @@ internal sealed class VirtualScreen : IDisposable
     /// <summary>The value of DISPLAY for clients of this screen, such as ":3".</summary>
     public string Display { get; }
 
-    public static VirtualScreen Start()
+    /// <summary>Starts a server; <paramref name="serverOptions"/> go to Xvfb as well (such as "-extension", "GLX").</summary>
+    public static VirtualScreen Start(params string[] serverOptions)
     {
         string xvfb = WindowTools.Require("Xvfb", "xvfb");
         string folder = Directory.CreateTempSubdirectory("ludo-screen-").FullName;
@@ -41,8 +42,8 @@ internal sealed class VirtualScreen : IDisposable
             RedirectStandardInput = true,
         };
         // -displayfd 1: the server takes the first free display number and writes it to its standard output.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-fbdir", folder, "-nolisten", "tcp", "-noreset" })
-            start.ArgumentList.Add(a);
+        string[] arguments = ["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-fbdir", folder, "-nolisten", "tcp", "-noreset", .. serverOptions];
+        foreach (var a in arguments) start.ArgumentList.Add(a);
         var server = Process.Start(start) ?? throw new InvalidOperationException("Could not start Xvfb.");
         server.StandardInput.Close();
         var log = server.StandardError.ReadToEndAsync();
