@@ -44,7 +44,11 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>Starts the game with these arguments on the screen and waits for its window to be mapped.</summary>
     /// <param name="silentAudio">An ALSA configuration whose default device swallows the sound, so the audio device comes up.</param>
-    public static GameWindow Start(VirtualScreen screen, string silentAudio, params string[] args)
+    public static GameWindow Start(VirtualScreen screen, string silentAudio, params string[] args) =>
+        Start(screen, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = silentAudio }, args);
+
+    /// <summary>Starts the game as <see cref="Start(VirtualScreen, string, string[])"/> does, with these variables added to its environment.</summary>
+    public static GameWindow Start(VirtualScreen screen, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         string xdotool = WindowTools.Require("xdotool", "xdotool");
         var start = new ProcessStartInfo(WindowTools.DotnetHost())
@@ -57,18 +61,18 @@ internal sealed class GameWindow : IDisposable
         start.ArgumentList.Add(WindowTools.GameDll());
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = screen.Display;
-        start.Environment["ALSA_CONFIG_PATH"] = silentAudio;
+        foreach (var (key, value) in environment) start.Environment[key] = value;
         start.Environment.Remove("WAYLAND_DISPLAY");
         var game = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
         game.StandardInput.Close();
         _ = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();
 
-        var environment = new Dictionary<string, string> { ["DISPLAY"] = screen.Display };
+        var toolEnvironment = new Dictionary<string, string> { ["DISPLAY"] = screen.Display };
         string found;
         try
         {
-            found = WindowTools.RunTool(xdotool, ["search", "--sync", "--onlyvisible", "--name", "^Ludo$"], environment, ToolTimeout);
+            found = WindowTools.RunTool(xdotool, ["search", "--sync", "--onlyvisible", "--name", "^Ludo$"], toolEnvironment, ToolTimeout);
         }
         catch (Exception e)
         {
@@ -79,7 +83,7 @@ internal sealed class GameWindow : IDisposable
             throw new InvalidOperationException(why, e);
         }
         string id = found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[0];
-        var window = new GameWindow(screen, game, stderr, xdotool, environment, id);
+        var window = new GameWindow(screen, game, stderr, xdotool, toolEnvironment, id);
         window.ReadGeometry();
         return window;
     }

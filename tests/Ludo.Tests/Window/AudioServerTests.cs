@@ -1,0 +1,94 @@
+using Ludo.Platform;
+using Ludo.Prompts;
+using Ludo.Scenes;
+using Ludo.Tests.Desktop;
+using Xunit.Abstractions;
+using static Ludo.Tests.Window.BoardLook;
+
+namespace Ludo.Tests.Window;
+
+/// <summary>
+/// The real game playing into a private PulseAudio server, heard through a recording of the
+/// server's sink: the music on the menu and its toggle, a dice roll with the effects on and off.
+/// ALSA is given no device at all, so whatever is heard came straight through the sound server.
+/// Seed 1 makes red's first roll a two and green's a one: neither moves a piece.
+/// </summary>
+[Collection(DesktopWindowCollection.Name)]
+public sealed class AudioServerTests : IDisposable
+{
+    // The two toggles (SOUND left, SFX right) on the menu and the board, and the menu's 2 PLAYERS button.
+    private static readonly Point3 MenuSound = new(360 - 140, 1120), MenuEffects = new(360 + 140, 1120);
+    private static readonly Point3 BoardEffects = new(360 + 140, 1190);
+    private static readonly Point3 TwoPlayers = new(360, 560);
+    private static readonly Point3 RedDice = BoardGeometry.DicePosition(PieceColour.Red);
+    private static readonly Point3 GreenDice = BoardGeometry.DicePosition(PieceColour.Green);
+
+    /// <summary>How long the dice effect sounds, and how long a quiet stretch must last to count as silence.</summary>
+    private static readonly double DiceSeconds = Clips.Dice.Samples.Length / (double)Clips.Dice.SampleRate;
+    private const double QuietStretch = 0.4;
+
+    private readonly ITestOutputHelper output;
+    private readonly string temp = Directory.CreateTempSubdirectory("ludo-audio-").FullName;
+
+    public AudioServerTests(ITestOutputHelper output) => this.output = output;
+
+    public void Dispose() => Directory.Delete(temp, recursive: true);
+
+    [Fact]
+    public void TheMusicAndADiceRollAreHeardAndTheTogglesSilenceThem()
+    {
+        // The consent popup was seen on an earlier start, so the menu takes clicks at once.
+        string data = Path.Combine(temp, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, Preferences.FileName), $"{{\"{gdprshowing.OpenedKey}\": 1}}");
+        string noAlsaDevices = Path.Combine(temp, "no-devices.conf");
+        File.WriteAllText(noAlsaDevices, "");
+
+        using var sound = SoundServer.Start();
+        using var recording = sound.Record();
+        using var screen = VirtualScreen.Start();
+        var environment = new Dictionary<string, string>(sound.ClientEnvironment) { ["ALSA_CONFIG_PATH"] = noAlsaDevices };
+        using var game = GameWindow.Start(screen, environment, "--seed", "1", "--data-dir", data);
+
+        // The menu's music plays while SOUND is on, and stops when it is turned off. It has no
+        // pause of its own that a quiet stretch could be mistaken for.
+        Assert.True(LongestQuiet(Clips.Music) < QuietStretch / 4, $"the music has a pause of {LongestQuiet(Clips.Music):F2} s");
+        recording.WaitForSound("the menu's music", 0, 15);
+        int mark = recording.Position;
+        game.Click(MenuSound);
+        int quiet = recording.WaitForSilence("the music after SOUND was turned off", mark, QuietStretch, 10);
+        output.WriteLine($"music heard; silent {(quiet - mark) / (double)SoundServer.SampleRate:F2} s after the SOUND click");
+
+        // With SFX off the board's first roll records silence while its face shows.
+        game.Click(MenuEffects);
+        // A quiet menu again (and the next press in a later frame than this one's release).
+        recording.WaitForSilence("the menu with SOUND and SFX off", recording.Position, QuietStretch, 10);
+        game.Click(TwoPlayers);
+        game.WaitFor("the board with red to roll", f => FaceAt(Of(game, f), RedDice) == 0, f => $"dice {FaceAt(Of(game, f), RedDice)}", 30);
+        mark = recording.WaitForSilence("the board with the effects off", recording.Position, QuietStretch, 10);
+        game.Key("space");
+        game.WaitFor("a face on red's dice", f => FaceAt(Of(game, f), RedDice) is > 0, f => $"dice {FaceAt(Of(game, f), RedDice)}", 5);
+        int peak = recording.PeakBetween(mark, mark + Recording.SamplesIn(DiceSeconds + 1), 10);
+        Assert.True(peak <= Recording.SilentPeak, $"the roll with SFX off was heard: peak {peak}");
+
+        // With SFX on again green's roll is heard.
+        game.Click(BoardEffects);
+        game.WaitFor("the dice at green, blank", f => FaceAt(Of(game, f), GreenDice) == 0, f => $"green's dice {FaceAt(Of(game, f), GreenDice)}", 10);
+        mark = recording.WaitForSilence("the board before green's roll", recording.Position, QuietStretch, 10);
+        game.Key("space");
+        recording.WaitForSound("green's dice roll", mark, 5);
+        output.WriteLine($"dice heard: loudest 20 ms slice RMS {recording.LoudestSlice(mark, recording.Position):F0}");
+    }
+
+    /// <summary>The longest run of a clip's samples that would record as silence at the music's volume, in seconds.</summary>
+    private static double LongestQuiet(AudioClip clip)
+    {
+        int run = 0, longest = 0;
+        foreach (var sample in clip.Samples)
+        {
+            run = Math.Abs(sample * SoundRig.MusicVolume) <= Recording.SilentPeak ? run + 1 : 0;
+            longest = Math.Max(longest, run);
+        }
+        return longest / (double)clip.SampleRate;
+    }
+}
