@@ -8,7 +8,8 @@ namespace Ludo.Platform;
 /// One small JSON file that keeps state across runs (the preferences, the ad-consent answer).
 /// It is only ever replaced whole, through a temporary file renamed over it, so a save cut short
 /// leaves the old file intact and at most a leftover temporary file, which the next load removes.
-/// Only a regular file of at most <see cref="MaxBytes"/> is read (a symbolic link to one counts);
+/// Only a regular file of at most <see cref="MaxBytes"/> is read (a symbolic link to one counts,
+/// and saving writes through it);
 /// anything else, and any file that fails to parse, is unreadable: it is moved aside with one log
 /// line and the owner starts afresh.
 /// </summary>
@@ -59,6 +60,7 @@ internal static class StoreFile
     /// <summary>Writes <paramref name="text"/> to <paramref name="path"/> through a temporary file renamed over it.</summary>
     public static void WriteAtomically(string path, string text)
     {
+        path = Resolved(path);
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var temp = TempPath(path);
@@ -74,12 +76,26 @@ internal static class StoreFile
 
     private static string TempPath(string path) => path + ".tmp";
 
+    /// <summary>Where a link to an existing file ends, so that saving keeps the link; otherwise the path itself.</summary>
+    private static string Resolved(string path)
+    {
+        if (!IsLink(path)) return path;
+        try
+        {
+            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true) is FileInfo { Exists: true } target ? target.FullName : path;
+        }
+        catch (IOException)
+        {
+            return path; // a broken chain of links: the path itself is replaced
+        }
+    }
+
     /// <summary>Removes what a save cut short (a full disk, a kill) left beside the file.</summary>
     private static void RemoveLeftover(string path)
     {
         try
         {
-            File.Delete(TempPath(path));
+            File.Delete(TempPath(Resolved(path)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -82,6 +82,17 @@ public sealed class StoreFileTests : IDisposable
         Assert.Empty(host.Log.Lines);
         Assert.Equal(4, host.Preferences.GetInt("Sound"));
         Assert.Equal(false, host.Ads.RecordedConsent);
+
+        host.Preferences.SetInt("Sound", 5);
+        host.Ads.RecordConsent(true);
+        Assert.NotNull(new FileInfo(InData(Preferences.FileName)).LinkTarget);
+        Assert.NotNull(new FileInfo(InData(AdService.ConsentFileName)).LinkTarget);
+        Assert.Contains("5", File.ReadAllText(Path.Combine(elsewhere, "p.json")), StringComparison.Ordinal);
+        Assert.Contains("true", File.ReadAllText(Path.Combine(elsewhere, "a.json")), StringComparison.Ordinal);
+        var next = Open();
+        Assert.Equal(5, next.Preferences.GetInt("Sound"));
+        Assert.Equal(true, next.Ads.RecordedConsent);
+        Assert.Empty(next.Log.Lines);
     }
 
     [Fact]
