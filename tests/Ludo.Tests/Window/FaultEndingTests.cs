@@ -30,10 +30,12 @@ public sealed class FaultEndingTests : IDisposable
         return Assert.Single(lines);
     }
 
-    [Fact]
-    public void AnXServerWithoutOpenGLIsSaidOnOneLineAndExitsWithOne()
+    [Theory]
+    [InlineData("-extension", "GLX")]                 // an X server without GLX
+    [InlineData("-screen", "0", "1280x1024x8")]       // an 8-bit screen, which gets no GLX either
+    public void AnXServerWithoutOpenGLIsSaidOnOneLineAndExitsWithOne(params string[] serverOptions)
     {
-        using var screen = VirtualScreen.Start("-extension", "GLX");
+        using var screen = VirtualScreen.Start(serverOptions);
 
         var run = DesktopProgram.Run(["--frames", "5", "--data-dir", Data], NoSoundCard(screen.Display));
 
