@@ -4,9 +4,9 @@ namespace Ludo.Platform;
 
 /// <summary>
 /// Stand-in for an advertising service, one per run. It keeps the player's consent answer in
-/// its own <see cref="StoreFile"/> beside the preferences, so the answer survives restarts, and shows an
-/// interstitial as a full-screen card marked "Advertisement" above everything, whose close
-/// button calls the close callback with the advertiser's name.
+/// its own <see cref="StoreFile"/> beside the preferences, so the answer survives restarts, and
+/// shows an interstitial as a full-screen card marked "Advertisement" above everything, whose
+/// close button calls the close callback with the advertiser's name.
 /// </summary>
 public sealed class AdService
 {
