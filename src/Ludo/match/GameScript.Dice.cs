@@ -45,32 +45,15 @@ public sealed partial class GameScript
     {
         yield return new WaitForSeconds(HighlightDelay);
 
-        ColourSlot? colour = playerTurn switch
-        {
-            "RED" => red,
-            "BLUE" => blue,
-            "GREEN" => green,
-            "YELLOW" => yellow,
-            _ => null,
-        };
+        var colour = ColourNamed(playerTurn);
         if (colour == null) yield break;
 
         int d = selectDiceNumAnimation;
         foreach (var p in PiecesOf(colour))
         {
-            int length = colour.MovementBlocks.Count;
-            bool fits = length - p.Steps >= d && p.Steps >= 1 && p.Steps < length;
-            p.Border!.SetActive(fits);
-            p.Button!.Interactable = fits;
-        }
-        if (d == 6)
-        {
-            foreach (var p in PiecesOf(colour))
-            {
-                if (p.Steps != 0) continue;
-                p.Border!.SetActive(true);
-                p.Button!.Interactable = true;
-            }
+            bool may = MayMove(p.Steps, d, colour.MovementBlocks.Count);
+            p.Border!.SetActive(may);
+            p.Button!.Interactable = may;
         }
 
         foreach (var p in PiecesOf(colour))

@@ -99,17 +99,6 @@ public static class BoardGeometry
         ];
     }
 
-    /// <summary>The movement list of a colour as cells; the last entry stands for the house and is null.</summary>
-    public static IReadOnlyList<(int C, int R)?> PathCells(PieceColour colour)
-    {
-        var list = new List<(int C, int R)?>(PathLength);
-        int start = StartIndex(colour);
-        for (int i = 0; i < TrackLength - 1; i++) list.Add(Track[(start + i) % TrackLength]);
-        foreach (var cell in HomeColumn(colour)) list.Add(cell);
-        list.Add(null);
-        return list;
-    }
-
     /// <summary>Where the dice sits during a colour's turn, beside its corner of the board.</summary>
     public static Point3 DicePosition(PieceColour colour) => colour switch
     {
