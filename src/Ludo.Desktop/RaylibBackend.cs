@@ -6,15 +6,12 @@ using Raylib_cs;
 namespace Ludo.Desktop;
 
 /// <summary>
-/// The desktop window: owns the raylib window, the letterboxed view of the 720 × 1280 canvas,
+/// The desktop window: owns the raylib window, the letterboxed view of the canvas,
 /// the pointer and keys, drawing, the sound device and the fonts. The only code that calls raylib.
 /// Every call must come from the thread that opened the window.
 /// </summary>
 internal sealed unsafe class RaylibBackend : IBackend, IDisposable
 {
-    public const int CanvasWidth = 720;
-    public const int CanvasHeight = 1280;
-
     private const int DefaultFrameRate = 60;
 
     /// <summary>How long the window size must stay put before the pictures are rendered again for it.</summary>
@@ -161,12 +158,12 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         texts.Sweep(frame);
     }
 
-    /// <summary>Draws the last frame's canvas at its full 720 × 1280 into a PNG file; false when that failed.</summary>
+    /// <summary>Draws the last frame's canvas at its full size into a PNG file; false when that failed.</summary>
     public bool SaveCanvas(Host host, string path)
     {
         var items = host.DrawOrder;
         ResolveLooks(items);
-        var target = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
+        var target = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
         if (!Raylib.IsRenderTextureValid(target)) return false;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(CanvasColour);

@@ -85,7 +85,7 @@ internal sealed partial class Underlay : IDisposable
                 coverage += picture.Width * picture.Height * current[settled].Scale * current[settled].Scale;
             settled++;
         }
-        if (settled > BakedCount && coverage >= MinimumCoverage * RaylibBackend.CanvasWidth * RaylibBackend.CanvasHeight)
+        if (settled > BakedCount && coverage >= MinimumCoverage * Canvas.Width * Canvas.Height)
             WantedCount = settled;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ludo.Platform;
 
 namespace Ludo;
 
@@ -9,14 +10,14 @@ namespace Ludo;
 public sealed record LaunchOptions
 {
     /// <summary>The usage block printed for --help and after a command-line error.</summary>
-    public const string Usage =
-        """
+    public static readonly string Usage =
+        $"""
         Usage: ludo [options]
           --players N        start on the board with N players (2, 3 or 4)
           --seed N           seed the dice, for a repeatable game
           --data-dir DIR     where preferences are kept (default $XDG_CONFIG_HOME/ludo or ~/.config/ludo)
           --frames N         quit after N frames
-          --screenshot FILE  save the last frame as a PNG image (720 x 1280)
+          --screenshot FILE  save the last frame as a PNG image ({Canvas.Width} x {Canvas.Height})
           --help             show this help
         """;
 

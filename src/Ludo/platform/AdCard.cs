@@ -5,8 +5,9 @@ public static class AdCard
 {
     public const int Layer = 10_000;
 
-    public static SceneObject Create(float canvasWidth, float canvasHeight, Action close)
+    public static SceneObject Create(Action close)
     {
+        float canvasWidth = Canvas.Width, canvasHeight = Canvas.Height;
         float cx = canvasWidth / 2, cy = canvasHeight / 2;
         var card = new SceneObject("Interstitial") { Layer = Layer, LocalPosition = new Point3(cx, cy) };
         card.Look = new Look("ad-card", [

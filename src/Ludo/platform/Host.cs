@@ -18,9 +18,6 @@ public sealed class HostOptions
 
     /// <summary>Keep every log line in memory for tests to read.</summary>
     public bool KeepLog { get; init; }
-
-    public float CanvasWidth { get; init; } = 720;
-    public float CanvasHeight { get; init; } = 1280;
 }
 
 /// <summary>
@@ -46,7 +43,7 @@ public sealed partial class Host
         Ads = new AdService(this, options.DataDirectory);
         Random = options.Random;
         Overlay = new SceneRoot(this, "Overlay");
-        AdCardFactory = close => AdCard.Create(options.CanvasWidth, options.CanvasHeight, close);
+        AdCardFactory = AdCard.Create;
     }
 
     public IBackend Backend { get; }

@@ -1,6 +1,6 @@
 namespace Ludo.Platform;
 
-/// <summary>A position in scene units: x to the right, y downward on the 720 × 1280 canvas, z unused for drawing.</summary>
+/// <summary>A position in scene units: x to the right, y downward on the <see cref="Canvas"/>, z unused for drawing.</summary>
 public readonly record struct Point3(float x, float y, float z = 0f)
 {
     public static Point3 operator +(Point3 a, Point3 b) => new(a.x + b.x, a.y + b.y, a.z + b.z);

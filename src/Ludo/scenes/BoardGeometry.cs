@@ -19,8 +19,8 @@ public enum PieceColour
 /// </summary>
 public static class BoardGeometry
 {
-    public const float CanvasWidth = 720;
-    public const float CanvasHeight = 1280;
+    public const float CanvasWidth = Canvas.Width;
+    public const float CanvasHeight = Canvas.Height;
     public const float Cell = 44;
     public const float BoardLeft = 30;
     public const float BoardTop = 310;

@@ -12,7 +12,7 @@ namespace Ludo.Tests.Window;
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
-    public const float CanvasWidth = 720, CanvasHeight = 1280;
+    public const float CanvasWidth = Canvas.Width, CanvasHeight = Canvas.Height;
 
     private static readonly TimeSpan ToolTimeout = TimeSpan.FromSeconds(30);
 
