@@ -21,8 +21,6 @@ public sealed partial class GameScript
         [(2, "GREEN")] = ["RED"],
     };
 
-    private static readonly string[] LookupOrder = ["RED", "BLUE", "GREEN", "YELLOW"];
-
     private void CaptureStage()
     {
         var mover = LookUpMovedPiece();
@@ -46,10 +44,10 @@ public sealed partial class GameScript
     /// <summary>Reads the square of the piece named by <see cref="currentPlayerName"/>, and returns its colour.</summary>
     private ColourSlot? LookUpMovedPiece()
     {
-        foreach (var name in LookupOrder)
+        foreach (var seat in Seats.Clockwise)
         {
-            if (!currentPlayerName.Contains(name + " PLAYER", StringComparison.Ordinal)) continue;
-            var colour = ColourNamed(name)!;
+            if (!currentPlayerName.Contains(seat.Name + " PLAYER", StringComparison.Ordinal)) continue;
+            var colour = ColourNamed(seat.Name)!;
             foreach (var p in PiecesOf(colour))
             {
                 if (currentPlayerName != p.Label) continue;

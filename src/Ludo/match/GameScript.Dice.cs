@@ -84,7 +84,7 @@ public sealed partial class GameScript
             if (playerTurn != name) continue;
             var on = ColourNamed(name)!;
             diceRoll!.Position = on.DicePos!.Position;
-            foreach (var c in new[] { red, green, blue, yellow }) c.Frame?.SetActive(c == on);
+            foreach (var c in colours) c.Frame?.SetActive(c == on);
             break;
         }
 

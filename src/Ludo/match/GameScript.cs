@@ -1,6 +1,5 @@
 using Ludo.Menus;
 using Ludo.Platform;
-using Ludo.Scenes;
 
 namespace Ludo.Match;
 
@@ -33,10 +32,11 @@ public sealed partial class GameScript : Component
     }
 
     /// <summary>One colour's wired objects and run-time state.</summary>
-    internal sealed class ColourSlot(PieceColour colour)
+    internal sealed class ColourSlot(Seat seat)
     {
-        public PieceColour Colour { get; } = colour;
-        public string Name { get; } = PieceTable.ColourName(colour);
+        public Seat Seat { get; } = seat;
+        public PieceColour Colour => Seat.Colour;
+        public string Name => Seat.Name;
         public List<SceneObject> MovementBlocks { get; } = [];
         public int InHouse;
         public SceneObject? Frame;
@@ -46,10 +46,13 @@ public sealed partial class GameScript : Component
     }
 
     private readonly PieceSlot[] pieces = new PieceSlot[PieceTable.Count];
-    private readonly ColourSlot red = new(PieceColour.Red);
-    private readonly ColourSlot green = new(PieceColour.Green);
-    private readonly ColourSlot blue = new(PieceColour.Blue);
-    private readonly ColourSlot yellow = new(PieceColour.Yellow);
+    /// <summary>The colour slots in the pieces' declared order.</summary>
+    private readonly ColourSlot[] colours = [.. Seats.Declared.Select(s => new ColourSlot(s))];
+
+    private ColourSlot red => ColourAt(PieceColour.Red);
+    private ColourSlot green => ColourAt(PieceColour.Green);
+    private ColourSlot blue => ColourAt(PieceColour.Blue);
+    private ColourSlot yellow => ColourAt(PieceColour.Yellow);
 
     public GameScript()
     {
@@ -98,23 +101,10 @@ public sealed partial class GameScript : Component
 
     internal PieceSlot PieceAt(int index) => pieces[index];
 
-    internal ColourSlot ColourAt(PieceColour c) => c switch
-    {
-        PieceColour.Red => red,
-        PieceColour.Green => green,
-        PieceColour.Blue => blue,
-        _ => yellow,
-    };
+    internal ColourSlot ColourAt(PieceColour c) => colours[Seats.Of(c).Declared];
 
     /// <summary>The colour slot named by a colour name, or null for "NONE" and anything else.</summary>
-    private ColourSlot? ColourNamed(string name) => name switch
-    {
-        "RED" => red,
-        "GREEN" => green,
-        "BLUE" => blue,
-        "YELLOW" => yellow,
-        _ => null,
-    };
+    private ColourSlot? ColourNamed(string name) => Seats.Named(name) is { } seat ? colours[seat.Declared] : null;
 
     private IEnumerable<PieceSlot> PiecesOf(ColourSlot colour)
     {
@@ -139,7 +129,7 @@ public sealed partial class GameScript : Component
         foreach (var face in DiceFaces) face?.SetActive(false);
         foreach (var p in pieces) p.Pos = p.Piece!.Position;
         foreach (var p in pieces) p.Border?.SetActive(false);
-        foreach (var screen in new[] { red.Screen, green.Screen, yellow.Screen, blue.Screen }) screen?.SetActive(false);
+        foreach (var c in colours) c.Screen?.SetActive(false);
 
         switch (Players)
         {
@@ -165,7 +155,7 @@ public sealed partial class GameScript : Component
 
     private void ShowOnlyFrame(ColourSlot shown)
     {
-        foreach (var c in new[] { red, green, blue, yellow }) c.Frame?.SetActive(c == shown);
+        foreach (var c in colours) c.Frame?.SetActive(c == shown);
     }
 
     private void HidePieces(ColourSlot colour)

@@ -1,5 +1,3 @@
-using Ludo.Scenes;
-
 namespace Ludo.Match;
 
 /// <summary>
@@ -11,30 +9,17 @@ public static class PieceTable
     public const int Count = 16;
     public const string None = "none";
 
-    public static readonly IReadOnlyList<PieceColour> Colours =
-        [PieceColour.Red, PieceColour.Green, PieceColour.Blue, PieceColour.Yellow];
+    public static readonly IReadOnlyList<PieceColour> Colours = [.. Seats.Declared.Select(s => s.Colour)];
 
     public static readonly IReadOnlyList<string> Numerals = ["I", "II", "III", "IV"];
 
     /// <summary>The colour's name as the match compares it: "RED", "GREEN", "BLUE", "YELLOW".</summary>
-    public static string ColourName(PieceColour c) => c switch
-    {
-        PieceColour.Red => "RED",
-        PieceColour.Green => "GREEN",
-        PieceColour.Blue => "BLUE",
-        _ => "YELLOW",
-    };
+    public static string ColourName(PieceColour c) => Seats.Of(c).Name;
 
     public static PieceColour ColourOf(int piece) => Colours[piece / 4];
 
     /// <summary>The colour's place in the declared order: red 0, green 1, blue 2, yellow 3.</summary>
-    public static int Family(PieceColour colour) => colour switch
-    {
-        PieceColour.Red => 0,
-        PieceColour.Green => 1,
-        PieceColour.Blue => 2,
-        _ => 3,
-    };
+    public static int Family(PieceColour colour) => Seats.Of(colour).Declared;
 
     public static int Index(PieceColour colour, int numeral) => Family(colour) * 4 + numeral;
 

@@ -1,3 +1,4 @@
+using Ludo.Match;
 using Ludo.Platform;
 
 namespace Ludo.Scenes;
@@ -69,10 +70,10 @@ public static partial class Art
         return s;
     }
 
-    private static readonly PieceColour[] Colours =
-        [PieceColour.Red, PieceColour.Blue, PieceColour.Green, PieceColour.Yellow];
+    /// <summary>The colours clockwise from the top-left, as the seat table orders them.</summary>
+    private static readonly PieceColour[] Colours = [.. Seats.Clockwise.Select(s => s.Colour)];
 
-    private static PieceColour OwnerOfStart(int trackIndex) => (PieceColour)(trackIndex / 13);
+    private static PieceColour OwnerOfStart(int trackIndex) => Seats.StartingAt(trackIndex)!.Colour;
 
     private static (float X, float Y) Local((int C, int R) cell)
     {

@@ -1,15 +1,7 @@
+using Ludo.Match;
 using Ludo.Platform;
 
 namespace Ludo.Scenes;
-
-/// <summary>The four colours, clockwise around the board from the top-left.</summary>
-public enum PieceColour
-{
-    Red,
-    Blue,
-    Green,
-    Yellow,
-}
 
 /// <summary>
 /// Where everything of the board stands: the classic 15 × 15 cross of cells, numbered (c, r)
@@ -29,25 +21,13 @@ public static class BoardGeometry
     public const int PathLength = 57;
 
     /// <summary>Track index (0-based) of each colour's start cell: red 0, blue 13, green 26, yellow 39.</summary>
-    public static int StartIndex(PieceColour c) => c switch
-    {
-        PieceColour.Red => 0,
-        PieceColour.Blue => 13,
-        PieceColour.Green => 26,
-        _ => 39,
-    };
+    public static int StartIndex(PieceColour c) => Seats.Of(c).StartIndex;
 
     /// <summary>The 52 track cells in order, from red's start going clockwise.</summary>
     public static readonly IReadOnlyList<(int C, int R)> Track = BuildTrack();
 
     /// <summary>Each colour's home column, from the track toward the centre.</summary>
-    public static IReadOnlyList<(int C, int R)> HomeColumn(PieceColour colour) => colour switch
-    {
-        PieceColour.Red => [(1, 7), (2, 7), (3, 7), (4, 7), (5, 7)],
-        PieceColour.Blue => [(7, 1), (7, 2), (7, 3), (7, 4), (7, 5)],
-        PieceColour.Green => [(13, 7), (12, 7), (11, 7), (10, 7), (9, 7)],
-        _ => [(7, 13), (7, 12), (7, 11), (7, 10), (7, 9)],
-    };
+    public static IReadOnlyList<(int C, int R)> HomeColumn(PieceColour colour) => Seats.Of(colour).HomeColumn;
 
     /// <summary>Track indexes of the safe squares: the four starts and the cells eight steps after them.</summary>
     public static bool IsSafeTrackIndex(int index) => index % 13 == 0 || index % 13 == 8;
@@ -58,18 +38,16 @@ public static class BoardGeometry
 
     public static Point3 BoardCentre => new(BoardLeft + 7.5f * Cell, BoardTop + 7.5f * Cell);
 
-    /// <summary>The three corners of a colour's triangle in the centre square, the outer edge first.</summary>
+    /// <summary>
+    /// The three corners of a colour's triangle in the centre square, the outer edge first: the
+    /// centre square's corners taken clockwise from the bottom-left, two for each seat in turn.
+    /// </summary>
     public static (Point3 A, Point3 B, Point3 Apex) HouseTriangle(PieceColour colour)
     {
         float l = BoardLeft + 6 * Cell, t = BoardTop + 6 * Cell, r = BoardLeft + 9 * Cell, b = BoardTop + 9 * Cell;
-        var apex = BoardCentre;
-        return colour switch
-        {
-            PieceColour.Red => (new Point3(l, b), new Point3(l, t), apex),
-            PieceColour.Blue => (new Point3(l, t), new Point3(r, t), apex),
-            PieceColour.Green => (new Point3(r, t), new Point3(r, b), apex),
-            _ => (new Point3(r, b), new Point3(l, b), apex),
-        };
+        Point3[] corners = [new(l, b), new(l, t), new(r, t), new(r, b)];
+        int k = Seats.Of(colour).Clockwise;
+        return (corners[k], corners[(k + 1) % 4], BoardCentre);
     }
 
     /// <summary>Where a piece in the house rests: the centroid of its colour's triangle.</summary>
@@ -80,13 +58,7 @@ public static class BoardGeometry
     }
 
     /// <summary>The 6 × 6 base of a colour: its top-left cell.</summary>
-    public static (int C, int R) BaseCorner(PieceColour colour) => colour switch
-    {
-        PieceColour.Red => (0, 0),
-        PieceColour.Blue => (9, 0),
-        PieceColour.Green => (9, 9),
-        _ => (0, 9),
-    };
+    public static (int C, int R) BaseCorner(PieceColour colour) => Seats.Of(colour).BaseCorner;
 
     /// <summary>The four home spots of a colour's pieces, inside its base.</summary>
     public static IReadOnlyList<Point3> HomeSpots(PieceColour colour)
@@ -99,14 +71,14 @@ public static class BoardGeometry
         ];
     }
 
-    /// <summary>Where the dice sits during a colour's turn, beside its corner of the board.</summary>
-    public static Point3 DicePosition(PieceColour colour) => colour switch
+    /// <summary>Where the dice sits during a colour's turn, beside its base's corner of the board, above or below it.</summary>
+    public static Point3 DicePosition(PieceColour colour)
     {
-        PieceColour.Red => new Point3(BoardLeft + 80, BoardTop - 70),
-        PieceColour.Blue => new Point3(BoardLeft + BoardSize - 80, BoardTop - 70),
-        PieceColour.Green => new Point3(BoardLeft + BoardSize - 80, BoardTop + BoardSize + 70),
-        _ => new Point3(BoardLeft + 80, BoardTop + BoardSize + 70),
-    };
+        var (c, r) = BaseCorner(colour);
+        float x = c == 0 ? BoardLeft + 80 : BoardLeft + BoardSize - 80;
+        float y = r == 0 ? BoardTop - 70 : BoardTop + BoardSize + 70;
+        return new Point3(x, y);
+    }
 
     private static List<(int C, int R)> BuildTrack()
     {

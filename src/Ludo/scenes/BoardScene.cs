@@ -59,7 +59,7 @@ public static class BoardScene
         foreach (var colour in PieceTable.Colours)
         {
             string word = ColourWord(colour);
-            var list = MovementBlocks(game, colour);
+            var list = game.ColourAt(colour).MovementBlocks;
             int start = StartIndex(colour);
             for (int i = 0; i < TrackLength - 1; i++) list.Add(track[(start + i) % TrackLength]);
             var column = HomeColumn(colour);
@@ -88,22 +88,18 @@ public static class BoardScene
             bool left = dice.x < CanvasWidth / 2;
             float cx = left ? BoardLeft + PanelW / 2 : BoardLeft + BoardSize - PanelW / 2;
             var panel = seats.Add($"{ColourWord(colour)} Panel", cx, dice.y);
-            panel.Look = new Look($"panel-{colour}", Art.PlayerPanel(colour, PanelW, PanelH));
+            panel.Look = new Look($"panel-{ColourWord(colour)}", Art.PlayerPanel(colour, PanelW, PanelH));
             var label = Ui.Label(panel, "Name", (left ? 1 : -1) * 50, 0, PieceTable.ColourName(colour), 40, Palette.Dark(colour));
             label.Align = 0;
             panels[colour] = panel;
 
             var frame = panel.Add($"frame{ColourWord(colour)}");
             frame.Layer = 2;
-            frame.Look = new Look($"frame-{colour}", Art.TurnFrame(colour, PanelW, PanelH));
+            frame.Look = new Look($"frame-{ColourWord(colour)}", Art.TurnFrame(colour, PanelW, PanelH));
             var marker = root.Add($"{ColourWord(colour).ToLowerInvariant()}DiceRollPos", dice.x, dice.y);
-            switch (colour)
-            {
-                case PieceColour.Red: game.frameRed = frame; game.redDiceRollPos = marker; break;
-                case PieceColour.Green: game.frameGreen = frame; game.greenDiceRollPos = marker; break;
-                case PieceColour.Blue: game.frameBlue = frame; game.blueDiceRollPos = marker; break;
-                default: game.frameYellow = frame; game.yellowDiceRollPos = marker; break;
-            }
+            var slot = game.ColourAt(colour);
+            slot.Frame = frame;
+            slot.DicePos = marker;
         }
         seats.AddComponent(new SeatPanels { Panels = panels });
     }
@@ -119,7 +115,7 @@ public static class BoardScene
             int numeral = i % 4;
             var home = HomeSpots(colour)[numeral];
             var piece = piecesRoot.Add(PieceTable.MemberPrefix(i), home.x, home.y);
-            piece.Look = new Look($"piece-{colour}", Art.Piece(colour));
+            piece.Look = new Look($"piece-{ColourWord(colour)}", Art.Piece(colour));
             piece.AddComponent(Collider2D.Circle(4));
             piece.AddComponent(Trackers.Create(i));
             var slot = game.PieceAt(i);
@@ -184,15 +180,11 @@ public static class BoardScene
             var (c, r) = BaseCorner(colour);
             var screen = root.Add($"{ColourWord(colour).ToLowerInvariant()}Screen", BoardLeft + (c + 3) * Cell, BoardTop + (r + 3) * Cell);
             screen.Layer = 8;
-            screen.Look = new Look($"rank-{colour}", Art.RankScreen(colour));
+            screen.Look = new Look($"rank-{ColourWord(colour)}", Art.RankScreen(colour));
             var text = Ui.Label(screen, "RankText", 0, Art.RankTextY, RankText, 38, Palette.Ink);
-            switch (colour)
-            {
-                case PieceColour.Red: game.redScreen = screen; game.redRankText = text; break;
-                case PieceColour.Green: game.greenScreen = screen; game.greenRankText = text; break;
-                case PieceColour.Blue: game.blueScreen = screen; game.blueRankText = text; break;
-                default: game.yellowScreen = screen; game.yellowRankText = text; break;
-            }
+            var slot = game.ColourAt(colour);
+            slot.Screen = screen;
+            slot.RankText = text;
         }
     }
 
@@ -264,13 +256,5 @@ public static class BoardScene
         return panel;
     }
 
-    private static List<SceneObject> MovementBlocks(GameScript game, PieceColour colour) => colour switch
-    {
-        PieceColour.Red => game.redMovementBlocks,
-        PieceColour.Green => game.greenMovementBlocks,
-        PieceColour.Blue => game.blueMovementBlocks,
-        _ => game.yellowMovementBlocks,
-    };
-
-    private static string ColourWord(PieceColour colour) => colour.ToString();
+    private static string ColourWord(PieceColour colour) => Seats.Of(colour).DisplayName;
 }

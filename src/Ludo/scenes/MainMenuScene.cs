@@ -1,3 +1,4 @@
+using Ludo.Match;
 using Ludo.Menus;
 using Ludo.Platform;
 using Ludo.Prompts;

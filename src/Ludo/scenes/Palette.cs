@@ -1,31 +1,22 @@
+using Ludo.Match;
 using Ludo.Platform;
 
 namespace Ludo.Scenes;
 
 /// <summary>
-/// The game's colours. The four player colours differ in hue and in lightness (yellow light,
-/// green mid, red and blue deeper but far apart in hue), so they stay apart for most kinds of
-/// colour blindness as well; each has a pale tint for panels and a deep shade for rims and text.
+/// The game's colours. The four player colours, each with a pale tint for panels and a deep
+/// shade for rims and text, are rows of the seat table (<see cref="Seats"/>); read here.
 /// </summary>
 public static class Palette
 {
-    private static readonly Colour[] Mains =
-        [Colour.Hex(0xE0353B), Colour.Hex(0x2A5FD0), Colour.Hex(0x33BC74), Colour.Hex(0xF7B928)];
-
-    private static readonly Colour[] Lights =
-        [Colour.Hex(0xFCD9D6), Colour.Hex(0xD6E4FB), Colour.Hex(0xCDF0E0), Colour.Hex(0xFDEDC0)];
-
-    private static readonly Colour[] Darks =
-        [Colour.Hex(0x9C1C24), Colour.Hex(0x193E8C), Colour.Hex(0x137148), Colour.Hex(0x946000)];
-
     /// <summary>The colour itself: piece bodies, bases, home columns.</summary>
-    public static Colour Main(PieceColour c) => Mains[(int)c];
+    public static Colour Main(PieceColour c) => Seats.Of(c).Main;
 
     /// <summary>A pale tint: panels, home-spot centres, highlights on pieces.</summary>
-    public static Colour Light(PieceColour c) => Lights[(int)c];
+    public static Colour Light(PieceColour c) => Seats.Of(c).Light;
 
     /// <summary>A deep shade: rims, edges and coloured text on light ground.</summary>
-    public static Colour Dark(PieceColour c) => Darks[(int)c];
+    public static Colour Dark(PieceColour c) => Seats.Of(c).Dark;
 
     /// <summary>The canvas behind the board: a warm cream.</summary>
     public static readonly Colour Background = Colour.Hex(0xF4E9D8);

@@ -1,3 +1,4 @@
+using Ludo.Match;
 using Ludo.Menus;
 using Ludo.Platform;
 
@@ -13,12 +14,7 @@ public sealed class SeatPanels : Component
         foreach (var (colour, panel) in Panels) panel.SetActive(InPlay(colour, MainMenuScript.howManyPlayers));
     }
 
-    /// <summary>Which colours play with a count: red and green for two; red, blue, yellow for three; all for four.</summary>
-    public static bool InPlay(PieceColour colour, int players) => players switch
-    {
-        2 => colour is PieceColour.Red or PieceColour.Green,
-        3 => colour is not PieceColour.Green,
-        4 => true,
-        _ => false,
-    };
+    /// <summary>Which colours play with a count: those the match's turn order passes the dice to.</summary>
+    public static bool InPlay(PieceColour colour, int players) =>
+        GameScript.NextTurn(Seats.Of(colour).Name, players) != null;
 }

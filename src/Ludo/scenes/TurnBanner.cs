@@ -14,11 +14,10 @@ public sealed class TurnBanner : Component
 
     protected internal override void Start()
     {
-        foreach (var colour in PieceTable.Colours)
+        foreach (var seat in Seats.Declared)
         {
-            string name = PieceTable.ColourName(colour);
-            string word = name[0] + name[1..].ToLowerInvariant();
-            texts[name] = ($"{word} to roll", $"{word}: pick a piece", $"{word}'s turn", Palette.Dark(colour));
+            string word = seat.DisplayName;
+            texts[seat.Name] = ($"{word} to roll", $"{word}: pick a piece", $"{word}'s turn", seat.Dark);
         }
     }
 

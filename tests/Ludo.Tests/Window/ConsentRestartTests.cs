@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Ludo.Match;
 using Ludo.Platform;
 using Ludo.Prompts;
 using Ludo.Scenes;
