@@ -39,7 +39,7 @@ internal static class Launcher
         if (options.Players is int players)
         {
             MainMenuScript.howManyPlayers = players;
-            host.Boot(GameScenes.Board);
+            host.Boot(SceneNames.Board);
         }
         else
         {

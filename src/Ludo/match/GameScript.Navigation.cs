@@ -1,4 +1,3 @@
-using Ludo.Scenes;
 using Ludo.Sound;
 
 namespace Ludo.Match;
@@ -10,7 +9,7 @@ public sealed partial class GameScript
     public void yesMethod()
     {
         SoundManagerScript.buttonAudioSource?.Play();
-        Host.LoadScene(GameScenes.MainMenu);
+        Host.LoadScene(SceneNames.MainMenu);
     }
 
     /// <summary>Leave-match confirmation, no: close it; the match goes on as it was.</summary>
@@ -31,13 +30,13 @@ public sealed partial class GameScript
     public void yesGameCompleted()
     {
         SoundManagerScript.buttonAudioSource?.Play();
-        Host.LoadScene(GameScenes.Board);
+        Host.LoadScene(SceneNames.Board);
     }
 
     /// <summary>Match completed, no: back to the main menu.</summary>
     public void noGameCompleted()
     {
         SoundManagerScript.buttonAudioSource?.Play();
-        Host.LoadScene(GameScenes.MainMenu);
+        Host.LoadScene(SceneNames.MainMenu);
     }
 }

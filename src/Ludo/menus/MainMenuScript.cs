@@ -1,5 +1,4 @@
 using Ludo.Platform;
-using Ludo.Scenes;
 using Ludo.Sound;
 
 namespace Ludo.Menus;
@@ -29,6 +28,6 @@ public sealed class MainMenuScript : Component
     {
         SoundManagerScript.buttonAudioSource?.Play();
         howManyPlayers = players;
-        Host.LoadScene(GameScenes.Board);
+        Host.LoadScene(SceneNames.Board);
     }
 }

@@ -32,7 +32,7 @@ internal sealed class BoardHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public BoardHarness(int players, string? scene = GameScenes.Board, string? dataDirectory = null, int seed = 1)
+    public BoardHarness(int players, string? scene = SceneNames.Board, string? dataDirectory = null, int seed = 1)
     {
         ResetRunState();
         MainMenuScript.howManyPlayers = players;

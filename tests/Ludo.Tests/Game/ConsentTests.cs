@@ -11,7 +11,7 @@ public class ConsentTests
     [Fact]
     public void On_a_fresh_machine_the_popup_appears_a_tenth_of_a_second_after_the_menu()
     {
-        using var h = new BoardHarness(0, GameScenes.MainMenu);
+        using var h = new BoardHarness(0, SceneNames.MainMenu);
         Assert.False(Popup(h).Shown);
         Assert.Equal(0, h.Host.Preferences.GetInt("opened"));
         h.Wait(0.08f);
@@ -23,7 +23,7 @@ public class ConsentTests
 
         // The menu beneath is out of reach while it is up.
         h.Press(h.Find("TwoPlayers"));
-        Assert.Equal(GameScenes.MainMenu, h.Scene.Name);
+        Assert.Equal(SceneNames.MainMenu, h.Scene.Name);
     }
 
     [Theory]
@@ -31,7 +31,7 @@ public class ConsentTests
     [InlineData("NonPersonalised", false, 1)]
     public void An_answer_is_recorded_initialises_the_ads_and_hides_the_popup(string control, bool consent, int stored)
     {
-        using var h = new BoardHarness(0, GameScenes.MainMenu);
+        using var h = new BoardHarness(0, SceneNames.MainMenu);
         h.Wait(0.2f);
         h.Press(h.Find(control));
         Assert.Equal(consent, h.Host.Ads.RecordedConsent);
@@ -43,7 +43,7 @@ public class ConsentTests
     [Fact]
     public void The_privacy_link_opens_the_policy_and_leaves_the_popup_up()
     {
-        using var h = new BoardHarness(0, GameScenes.MainMenu);
+        using var h = new BoardHarness(0, SceneNames.MainMenu);
         h.Wait(0.2f);
         h.Press(h.Find("PrivacyPolicy"));
         h.Press(h.Find("PrivacyPolicy"));
@@ -59,12 +59,12 @@ public class ConsentTests
         var dir = Path.Combine(Path.GetTempPath(), "ludo-consent-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var first = new BoardHarness(0, GameScenes.MainMenu, dir))
+            using (var first = new BoardHarness(0, SceneNames.MainMenu, dir))
             {
                 first.Wait(0.2f);
                 if (answered) first.Press(first.Find("NonPersonalised"));
             }
-            using var second = new BoardHarness(0, GameScenes.MainMenu, dir);
+            using var second = new BoardHarness(0, SceneNames.MainMenu, dir);
             Assert.Equal(answered ? 1 : 0, second.Host.Ads.InitializeCount);
             second.Wait(0.5f);
             Assert.False(Popup(second).Shown);
@@ -79,14 +79,14 @@ public class ConsentTests
     [Fact]
     public void Re_entering_the_menu_repeats_the_start_steps_without_the_popup()
     {
-        using var h = new BoardHarness(0, GameScenes.MainMenu);
+        using var h = new BoardHarness(0, SceneNames.MainMenu);
         h.Wait(0.2f);
         h.Press(h.Find("Personalised"));
         h.Press(h.Find("ThreePlayers"));
         h.Step();
         h.Game.yesMethod();
         h.Step();
-        Assert.Equal(GameScenes.MainMenu, h.Scene.Name);
+        Assert.Equal(SceneNames.MainMenu, h.Scene.Name);
         // The answer, the board's start and the menu's second start each initialise the ads.
         Assert.Equal(3, h.Host.Ads.InitializeCount);
         h.Wait(0.2f);
@@ -103,7 +103,7 @@ public class ConsentTests
     [Fact]
     public void Escape_closes_the_popup_without_an_answer()
     {
-        using var h = new BoardHarness(0, GameScenes.MainMenu);
+        using var h = new BoardHarness(0, SceneNames.MainMenu);
         h.Wait(0.2f);
         h.PressKey(Key.Escape);
         Assert.False(Popup(h).Shown);

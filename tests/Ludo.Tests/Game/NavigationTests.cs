@@ -9,10 +9,10 @@ namespace Ludo.Tests.Game;
 public class NavigationTests
 {
     [Theory]
-    [InlineData("yesMethod", GameScenes.MainMenu)]
-    [InlineData("ExitMethod", GameScenes.MainMenu)]
-    [InlineData("yesGameCompleted", GameScenes.Board)]
-    [InlineData("noGameCompleted", GameScenes.MainMenu)]
+    [InlineData("yesMethod", SceneNames.MainMenu)]
+    [InlineData("ExitMethod", SceneNames.MainMenu)]
+    [InlineData("yesGameCompleted", SceneNames.Board)]
+    [InlineData("noGameCompleted", SceneNames.MainMenu)]
     public void Each_answer_plays_the_button_then_loads_its_scene(string operation, string scene)
     {
         using var h = new BoardHarness(3);
@@ -20,10 +20,10 @@ public class NavigationTests
         var oldGame = h.Game;
         h.Host.SendMessage(h.Find("Board"), operation);
         Assert.Equal(1, h.Plays(button));
-        Assert.Equal(GameScenes.Board, h.Scene.Name); // the load happens at the end of the frame
+        Assert.Equal(SceneNames.Board, h.Scene.Name); // the load happens at the end of the frame
         h.Step();
         Assert.Equal(scene, h.Scene.Name);
-        if (scene == GameScenes.Board) Assert.NotSame(oldGame, h.Game);
+        if (scene == SceneNames.Board) Assert.NotSame(oldGame, h.Game);
     }
 
     [Fact]
@@ -54,10 +54,10 @@ public class NavigationTests
         h.Press(h.Find("Leave"));
         h.Press(h.Game.confirmScreen!.Find("Yes")!);
         h.Step();
-        Assert.Equal(GameScenes.MainMenu, h.Scene.Name);
+        Assert.Equal(SceneNames.MainMenu, h.Scene.Name);
         h.Press(h.Find("FourPlayers"));
         h.Step();
-        Assert.Equal(GameScenes.Board, h.Scene.Name);
+        Assert.Equal(SceneNames.Board, h.Scene.Name);
         Assert.Equal(4, MainMenuScript.howManyPlayers);
         Assert.True(h.Game.yellowPlayerI!.Shown);
     }
@@ -134,7 +134,7 @@ public class NavigationTests
         h.Press(h.Host.Ads.Card!.Find("Close")!);
         h.Press(h.Game.gameCompletedScreen!.Find("Exit")!);
         h.Step();
-        Assert.Equal(GameScenes.MainMenu, h.Scene.Name);
+        Assert.Equal(SceneNames.MainMenu, h.Scene.Name);
         Assert.Equal(0, h.Host.GetActiveSceneBuildIndex());
     }
 
@@ -148,7 +148,7 @@ public class NavigationTests
         Assert.Null(h.Host.Ads.Card);
         h.Game.yesMethod();
         h.Step();
-        Assert.Equal(GameScenes.MainMenu, h.Scene.Name);
+        Assert.Equal(SceneNames.MainMenu, h.Scene.Name);
         Assert.Null(h.Host.Ads.Card);
         h.Step(30);
         Assert.Equal(0, h.Log.Count("Interstitial closed from: " + Ludo.Platform.AdService.Advertiser + " -> Resume Game "));

@@ -25,7 +25,7 @@ public class SoundAndMenuTests
     [MemberData(nameof(Toggles))]
     public void Each_toggle_flips_its_own_target_and_its_label_tells_the_truth(string[] presses, bool music, bool effects)
     {
-        using var h = new BoardHarness(0, GameScenes.MainMenu);
+        using var h = new BoardHarness(0, SceneNames.MainMenu);
         foreach (var p in presses) h.Press(h.Find(p == "sound" ? "SoundToggle" : "SfxToggle"));
         var m = Manager(h);
         Assert.Equal(!music, m.Music!.Mute);
@@ -51,7 +51,7 @@ public class SoundAndMenuTests
     [Fact]
     public void Both_states_carry_across_a_scene_load_and_the_labels_show_them()
     {
-        using var h = new BoardHarness(0, GameScenes.MainMenu);
+        using var h = new BoardHarness(0, SceneNames.MainMenu);
         h.Press(h.Find("SoundToggle"));
         h.Press(h.Find("SfxToggle"));
         h.Press(h.Find("SfxToggle"));
@@ -59,7 +59,7 @@ public class SoundAndMenuTests
         h.Press(h.Find("NonPersonalised"));
         h.Press(h.Find("TwoPlayers"));
         h.Step();
-        Assert.Equal(GameScenes.Board, h.Scene.Name);
+        Assert.Equal(SceneNames.Board, h.Scene.Name);
         var m = Manager(h);
         Assert.True(m.Music!.Mute);
         Assert.Equal("SOUND : OFF", m.SoundText!.Text);
@@ -76,7 +76,7 @@ public class SoundAndMenuTests
     [InlineData("FourPlayers", 4)]
     public void A_count_plays_the_button_and_opens_the_board(string control, int players)
     {
-        using var h = new BoardHarness(0, GameScenes.MainMenu, seed: 3);
+        using var h = new BoardHarness(0, SceneNames.MainMenu, seed: 3);
         h.Wait(0.2f);
         h.Press(h.Find("NonPersonalised"));
         var button = SoundManagerScript.buttonAudioSource;
@@ -86,14 +86,14 @@ public class SoundAndMenuTests
         Assert.Equal(before + 1, h.Plays(button));
         Assert.Equal(players, MainMenuScript.howManyPlayers);
         h.Step();
-        Assert.Equal(GameScenes.Board, h.Scene.Name);
+        Assert.Equal(SceneNames.Board, h.Scene.Name);
         Assert.Equal(1, h.Host.GetActiveSceneBuildIndex());
     }
 
     [Fact]
     public void Quit_plays_the_button_and_asks_to_quit()
     {
-        using var h = new BoardHarness(0, GameScenes.MainMenu);
+        using var h = new BoardHarness(0, SceneNames.MainMenu);
         h.Wait(0.2f);
         h.Press(h.Find("NonPersonalised"));
         h.Press(h.Find("Quit"));
@@ -104,7 +104,7 @@ public class SoundAndMenuTests
     [Fact]
     public void Every_scene_holds_one_sound_manager_with_six_sources_and_playing_music()
     {
-        foreach (var scene in new[] { GameScenes.MainMenu, GameScenes.Board })
+        foreach (var scene in new[] { SceneNames.MainMenu, SceneNames.Board })
         {
             using var h = new BoardHarness(4, scene);
             var m = Manager(h);

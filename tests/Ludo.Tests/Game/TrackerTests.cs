@@ -64,7 +64,7 @@ public class TrackerTests
     {
         using var h = new BoardHarness(3);
         for (int i = 0; i < PieceTracker.SquareNames.Length; i++) PieceTracker.SquareNames[i] = "Square 9";
-        h.Host.LoadScene(GameScenes.Board);
+        h.Host.LoadScene(SceneNames.Board);
         h.Step();
         Assert.Equal("none", RedPlayerIV_Script.redPlayerIV_ColName);
         Assert.Equal("none", YellowPlayerI_Script.yellowPlayerI_ColName);
