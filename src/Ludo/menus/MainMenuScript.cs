@@ -12,6 +12,9 @@ public sealed class MainMenuScript : Component
     /// <summary>Players of the current and next match: 0 until the first choice of the run, then 2, 3 or 4.</summary>
     public static int howManyPlayers;
 
+    /// <summary>Forgets the player count, as a new run starts; part of <see cref="RunState.Reset"/>.</summary>
+    public static void ResetRunState() => howManyPlayers = 0;
+
     public void two_player() => Choose(2);
 
     public void three_player() => Choose(3);

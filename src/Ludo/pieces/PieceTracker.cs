@@ -17,6 +17,9 @@ public abstract class PieceTracker : Component
     public static readonly string[] SquareNames = ["none", "none", "none", "none", "none", "none", "none", "none",
         "none", "none", "none", "none", "none", "none", "none", "none"];
 
+    /// <summary>Every piece at home, as a new run starts; part of <see cref="RunState.Reset"/>.</summary>
+    public static void ResetRunState() => Array.Fill(SquareNames, "none");
+
     /// <summary>Which piece this tracker follows, in the declared order.</summary>
     protected abstract int Piece { get; }
 

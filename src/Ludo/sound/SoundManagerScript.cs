@@ -41,6 +41,15 @@ public sealed class SoundManagerScript : Component
     /// <summary>Whether the six effects sound; kept across the scenes of one run.</summary>
     public static bool effectsOn = true;
 
+    /// <summary>Both toggles on and no effect sources, as a new run starts; part of <see cref="RunState.Reset"/>.</summary>
+    public static void ResetRunState()
+    {
+        musicOn = true;
+        effectsOn = true;
+        buttonAudioSource = dismissalAudioSource = diceAudioSource = null;
+        winAudioSource = safeHouseAudioSource = playerAudioSource = null;
+    }
+
     /// <summary>The six effect sources in their declared order.</summary>
     public static IEnumerable<AudioSource?> EffectSources =>
         [buttonAudioSource, dismissalAudioSource, diceAudioSource, winAudioSource, safeHouseAudioSource, playerAudioSource];

@@ -34,7 +34,7 @@ internal sealed class BoardHarness : IDisposable
 
     public BoardHarness(int players, string? scene = SceneNames.Board, string? dataDirectory = null, int seed = 1)
     {
-        ResetRunState();
+        RunState.Reset();
         MainMenuScript.howManyPlayers = players;
         DataDirectory = dataDirectory ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ludo-tests-" + Guid.NewGuid().ToString("N"));
         ownsDirectory = dataDirectory == null;
@@ -61,15 +61,6 @@ internal sealed class BoardHarness : IDisposable
 
     /// <summary>The board's match controller (the board scene must be loaded).</summary>
     public GameScript Game => Scene.Root.Find("Board")!.GetComponent<GameScript>()!;
-
-    /// <summary>Puts the run-wide statics back to how a new run starts them.</summary>
-    public static void ResetRunState()
-    {
-        MainMenuScript.howManyPlayers = 0;
-        SoundManagerScript.musicOn = true;
-        SoundManagerScript.effectsOn = true;
-        for (int i = 0; i < PieceTracker.SquareNames.Length; i++) PieceTracker.SquareNames[i] = "none";
-    }
 
     public void Step(int frames = 1, float dt = Frame)
     {
@@ -147,6 +138,6 @@ internal sealed class BoardHarness : IDisposable
     public void Dispose()
     {
         if (ownsDirectory && Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);
-        ResetRunState();
+        RunState.Reset();
     }
 }
