@@ -49,7 +49,7 @@ public class ArtTests
 
     [Theory]
     [MemberData(nameof(PictureNames))]
-    public void Every_picture_is_made_of_visible_well_formed_shapes_inside_its_box(string name)
+    public void EveryPictureIsMadeOfVisibleWellFormedShapesInsideItsBox(string name)
     {
         var (make, hw, hh) = Pictures[name];
         var shapes = make();
@@ -66,7 +66,7 @@ public class ArtTests
     }
 
     [Fact]
-    public void Board_stars_sit_exactly_on_the_eight_safe_squares()
+    public void BoardStarsSitExactlyOnTheEightSafeSquares()
     {
         var expected = Enumerable.Range(0, TrackLength).Where(IsSafeTrackIndex)
             .Select(i => Local(CellCentre(Track[i].C, Track[i].R))).ToHashSet();
@@ -76,7 +76,7 @@ public class ArtTests
     }
 
     [Fact]
-    public void Board_cells_show_their_colours()
+    public void BoardCellsShowTheirColours()
     {
         var board = Art.Board();
         for (int i = 0; i < TrackLength; i++)
@@ -98,7 +98,7 @@ public class ArtTests
     }
 
     [Fact]
-    public void Each_home_spot_gets_a_coloured_seat_that_a_piece_covers()
+    public void EachHomeSpotGetsAColouredSeatThatAPieceCovers()
     {
         var board = Art.Board();
         float piece = Art.Piece(PieceColour.Red).Where(s => s.Kind == ShapeKind.Circle && s.X == 0).Max(s => s.Radius);
@@ -113,7 +113,7 @@ public class ArtTests
     }
 
     [Fact]
-    public void The_highlight_rings_the_piece_without_hiding_its_face()
+    public void TheHighlightRingsThePieceWithoutHidingItsFace()
     {
         var rings = Art.Highlight().Where(s => s.Colour.A == 255).ToList();
         Assert.All(rings, r => Assert.Equal(ShapeKind.Ring, r.Kind));
@@ -133,7 +133,7 @@ public class ArtTests
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
-    public void A_dice_face_is_the_body_with_n_separate_symmetric_pips(int n)
+    public void ADiceFaceIsTheBodyWithNSeparateSymmetricPips(int n)
     {
         var body = Art.DiceBody();
         var face = Art.DiceFace(n);
@@ -158,11 +158,11 @@ public class ArtTests
     [Theory]
     [InlineData(0)]
     [InlineData(7)]
-    public void There_is_no_face_beyond_one_to_six(int n) =>
+    public void ThereIsNoFaceBeyondOneToSix(int n) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => Art.DiceFace(n));
 
     [Fact]
-    public void Backgrounds_paint_the_whole_canvas_with_opaque_bands()
+    public void BackgroundsPaintTheWholeCanvasWithOpaqueBands()
     {
         foreach (var picture in new[] { Art.MenuBackground(), Art.BoardBackground() })
         {

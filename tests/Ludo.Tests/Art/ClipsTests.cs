@@ -21,7 +21,7 @@ public class ClipsTests
 
     [Theory]
     [MemberData(nameof(EffectNames))]
-    public void An_effect_has_its_name_and_length_sounds_clearly_and_starts_and_ends_in_silence(string name)
+    public void AnEffectHasItsNameAndLengthSoundsClearlyAndStartsAndEndsInSilence(string name)
     {
         var (make, seconds) = Effects[name];
         var clip = make();
@@ -43,7 +43,7 @@ public class ClipsTests
     }
 
     [Fact]
-    public void Effects_share_a_loudness_and_the_music_sits_below_them()
+    public void EffectsShareALoudnessAndTheMusicSitsBelowThem()
     {
         var loudness = Effects.Values.Select(e => LoudestRms(e.Clip().Samples)).ToList();
         Assert.True(loudness.Max() / loudness.Min() < 1.5f, string.Join(", ", loudness));
@@ -55,7 +55,7 @@ public class ClipsTests
     }
 
     [Fact]
-    public void The_music_is_a_whole_number_of_beats_and_loops_without_a_seam()
+    public void TheMusicIsAWholeNumberOfBeatsAndLoopsWithoutASeam()
     {
         var clip = Clips.Music;
         Assert.Equal("music", clip.Name);
@@ -82,7 +82,7 @@ public class ClipsTests
     }
 
     [Fact]
-    public void Sounds_are_the_same_on_every_run()
+    public void SoundsAreTheSameOnEveryRun()
     {
         Assert.Equal(Clips.Music.Samples, Clips.MakeMusic().Samples);
         Assert.Equal(Clips.Dice.Samples, Clips.MakeDice().Samples);

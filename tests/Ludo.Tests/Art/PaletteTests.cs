@@ -19,7 +19,7 @@ public class PaletteTests
 
     [Theory]
     [MemberData(nameof(Visions))]
-    public void The_four_colours_stay_apart_for_common_colour_vision(string vision, double[] m)
+    public void TheFourColoursStayApartForCommonColourVision(string vision, double[] m)
     {
         _ = vision;
         var seen = All.Select(c => Simulate(Palette.Main(c), m)).ToArray();
@@ -30,7 +30,7 @@ public class PaletteTests
     }
 
     [Fact]
-    public void Each_colour_has_a_paler_tint_and_a_deeper_shade_that_reads_on_the_tint()
+    public void EachColourHasAPalerTintAndADeeperShadeThatReadsOnTheTint()
     {
         foreach (var c in All)
         {
@@ -43,7 +43,7 @@ public class PaletteTests
     }
 
     [Fact]
-    public void Ink_reads_on_every_light_ground()
+    public void InkReadsOnEveryLightGround()
     {
         var grounds = new List<Colour> { Palette.PanelFill, Palette.Cell, Palette.Background };
         grounds.AddRange(All.Select(Palette.Light));

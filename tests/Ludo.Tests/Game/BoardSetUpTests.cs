@@ -15,7 +15,7 @@ public class BoardSetUpTests
 
     [Theory]
     [MemberData(nameof(SetUps))]
-    public void Set_up_shows_the_colours_in_play_and_hands_the_first_turn(int players, string turn, string frame, string[] shown)
+    public void SetUpShowsTheColoursInPlayAndHandsTheFirstTurn(int players, string turn, string frame, string[] shown)
     {
         using var h = new BoardHarness(players);
         var game = h.Game;
@@ -46,7 +46,7 @@ public class BoardSetUpTests
     [Theory]
     [InlineData(0)]
     [InlineData(5)]
-    public void An_out_of_range_count_stops_after_hiding_borders_and_screens(int players)
+    public void AnOutOfRangeCountStopsAfterHidingBordersAndScreens(int players)
     {
         using var h = new BoardHarness(players);
         var game = h.Game;
@@ -63,7 +63,7 @@ public class BoardSetUpTests
     }
 
     [Fact]
-    public void Every_movement_list_runs_from_its_start_over_its_home_column_into_its_house()
+    public void EveryMovementListRunsFromItsStartOverItsHomeColumnIntoItsHouse()
     {
         using var h = new BoardHarness(4);
         foreach (var colour in PieceTable.Colours)
@@ -83,7 +83,7 @@ public class BoardSetUpTests
     }
 
     [Fact]
-    public void Square_names_are_unique_except_the_eight_stars()
+    public void SquareNamesAreUniqueExceptTheEightStars()
     {
         using var h = new BoardHarness(4);
         var names = h.Find("Squares").Children.Select(s => s.Name).ToList();
@@ -103,6 +103,6 @@ public class BoardSetUpTests
 
     [Theory]
     [MemberData(nameof(Turns))]
-    public void The_turn_order_table(string colour, int players, string? next) =>
+    public void TheTurnOrderTable(string colour, int players, string? next) =>
         Assert.Equal(next, GameScript.NextTurn(colour, players));
 }

@@ -36,7 +36,7 @@ public class CaptureTests
     private static int Yellow(int n) => PieceTable.Index(PieceColour.Yellow, n);
 
     [Fact]
-    public void Landing_on_an_opponent_sends_it_home_and_gives_another_roll()
+    public void LandingOnAnOpponentSendsItHomeAndGivesAnotherRoll()
     {
         using var h = RedMovesOnto(4, "Square 14", Blue(1));
         var blue = h.Piece(Blue(1));
@@ -53,7 +53,7 @@ public class CaptureTests
     [InlineData("Star1", true)]
     [InlineData("star", true)]
     [InlineData("Big Star", true)]
-    public void Only_the_whole_name_Star_is_safe(string name, bool captured)
+    public void OnlyTheWholeNameStarIsSafe(string name, bool captured)
     {
         using var h = RedMovesOnto(4, name, Blue(0));
         Assert.Equal(captured ? 0 : 20, h.Piece(Blue(0)).Steps);
@@ -62,7 +62,7 @@ public class CaptureTests
     }
 
     [Fact]
-    public void Several_pieces_of_several_colours_go_home_in_one_call()
+    public void SeveralPiecesOfSeveralColoursGoHomeInOneCall()
     {
         using var h = RedMovesOnto(4, "Square 14", Yellow(3), Green(2), Green(0));
         Assert.All(new[] { Yellow(3), Green(2), Green(0) }, v => Assert.Equal(0, h.Piece(v).Steps));
@@ -71,7 +71,7 @@ public class CaptureTests
     }
 
     [Fact]
-    public void Pieces_of_the_moving_colour_are_never_captured()
+    public void PiecesOfTheMovingColourAreNeverCaptured()
     {
         using var h = RedMovesOnto(4, "Square 14", 2);
         Assert.Equal(20, h.Piece(2).Steps);
@@ -82,14 +82,14 @@ public class CaptureTests
     [Theory]
     [InlineData(3, false)] // green is out of play with three players
     [InlineData(4, true)]
-    public void Only_opponents_in_play_are_examined(int players, bool captured)
+    public void OnlyOpponentsInPlayAreExamined(int players, bool captured)
     {
         using var h = RedMovesOnto(players, "Square 14", Green(0));
         Assert.Equal(captured ? 0 : 20, h.Piece(Green(0)).Steps);
     }
 
     [Fact]
-    public void Two_players_red_captures_green()
+    public void TwoPlayersRedCapturesGreen()
     {
         using var h = RedMovesOnto(2, "Square 14", Green(3), Blue(0));
         Assert.Equal(0, h.Piece(Green(3)).Steps);
@@ -98,7 +98,7 @@ public class CaptureTests
     }
 
     [Fact]
-    public void Leaving_home_onto_an_opponent_on_a_star_captures_nothing()
+    public void LeavingHomeOntoAnOpponentOnAStarCapturesNothing()
     {
         using var h = new BoardHarness(4);
         var start = h.Path(PieceColour.Red)[0];
@@ -113,7 +113,7 @@ public class CaptureTests
     }
 
     [Fact]
-    public void A_capture_wins_over_the_skip_of_a_finished_colour()
+    public void ACaptureWinsOverTheSkipOfAFinishedColour()
     {
         // Blue has finished; red's move hands the turn to blue, the finishing stage skips blue
         // to green, and red's capture then gives red another roll.
@@ -129,7 +129,7 @@ public class CaptureTests
     }
 
     [Fact]
-    public void A_call_after_a_pass_repeats_the_last_check_and_finds_nothing()
+    public void ACallAfterAPassRepeatsTheLastCheckAndFindsNothing()
     {
         using var h = new BoardHarness(4);
         h.Place(0, 4);

@@ -9,7 +9,7 @@ public class ConsentTests
     private static SceneObject Popup(BoardHarness h) => h.Find("gdprpopup");
 
     [Fact]
-    public void On_a_fresh_machine_the_popup_appears_a_tenth_of_a_second_after_the_menu()
+    public void OnAFreshMachineThePopupAppearsATenthOfASecondAfterTheMenu()
     {
         using var h = new BoardHarness(0, SceneNames.MainMenu);
         Assert.False(Popup(h).Shown);
@@ -29,7 +29,7 @@ public class ConsentTests
     [Theory]
     [InlineData("Personalised", true, 0)]
     [InlineData("NonPersonalised", false, 1)]
-    public void An_answer_is_recorded_initialises_the_ads_and_hides_the_popup(string control, bool consent, int stored)
+    public void AnAnswerIsRecordedInitialisesTheAdsAndHidesThePopup(string control, bool consent, int stored)
     {
         using var h = new BoardHarness(0, SceneNames.MainMenu);
         h.Wait(0.2f);
@@ -41,7 +41,7 @@ public class ConsentTests
     }
 
     [Fact]
-    public void The_privacy_link_opens_the_policy_and_leaves_the_popup_up()
+    public void ThePrivacyLinkOpensThePolicyAndLeavesThePopupUp()
     {
         using var h = new BoardHarness(0, SceneNames.MainMenu);
         h.Wait(0.2f);
@@ -54,7 +54,7 @@ public class ConsentTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_second_start_never_shows_it_and_initialises_only_after_an_answer(bool answered)
+    public void ASecondStartNeverShowsItAndInitialisesOnlyAfterAnAnswer(bool answered)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ludo-consent-" + Guid.NewGuid().ToString("N"));
         try
@@ -77,7 +77,7 @@ public class ConsentTests
     }
 
     [Fact]
-    public void Re_entering_the_menu_repeats_the_start_steps_without_the_popup()
+    public void ReEnteringTheMenuRepeatsTheStartStepsWithoutThePopup()
     {
         using var h = new BoardHarness(0, SceneNames.MainMenu);
         h.Wait(0.2f);
@@ -94,14 +94,14 @@ public class ConsentTests
     }
 
     [Fact]
-    public void The_consent_component_keeps_its_keys_bare()
+    public void TheConsentComponentKeepsItsKeysBare()
     {
         Assert.Equal("opened", gdprshowing.OpenedKey);
         Assert.Equal("PA#1", gdprshowing.AnswerKey);
     }
 
     [Fact]
-    public void Escape_closes_the_popup_without_an_answer()
+    public void EscapeClosesThePopupWithoutAnAnswer()
     {
         using var h = new BoardHarness(0, SceneNames.MainMenu);
         h.Wait(0.2f);

@@ -10,7 +10,7 @@ public class DiceAndTurnTests
     private const int L = BoardGeometry.PathLength;
 
     [Fact]
-    public void A_roll_shows_its_face_at_once_and_highlights_after_the_delay()
+    public void ARollShowsItsFaceAtOnceAndHighlightsAfterTheDelay()
     {
         using var h = new BoardHarness(4);
         var game = h.Game;
@@ -50,7 +50,7 @@ public class DiceAndTurnTests
 
     [Theory]
     [MemberData(nameof(Highlights))]
-    public void The_pieces_that_may_move_are_highlighted(int[] steps, int roll, bool[] expected)
+    public void ThePiecesThatMayMoveAreHighlighted(int[] steps, int roll, bool[] expected)
     {
         using var h = new BoardHarness(4);
         for (int n = 0; n < 4; n++) h.Place(n, steps[n]);
@@ -71,7 +71,7 @@ public class DiceAndTurnTests
     [InlineData(L - 5, 6, false)]
     [InlineData(L - 1, 1, true)]
     [InlineData(L, 1, false)]
-    public void The_movable_piece_rule(int steps, int roll, bool may) =>
+    public void TheMovablePieceRule(int steps, int roll, bool may) =>
         Assert.Equal(may, GameScript.MayMove(steps, roll, L));
 
     public static TheoryData<int, string[]> Cycles => new()
@@ -83,7 +83,7 @@ public class DiceAndTurnTests
 
     [Theory]
     [MemberData(nameof(Cycles))]
-    public void A_turn_with_no_move_passes_the_dice_and_the_frame_around_the_table(int players, string[] cycle)
+    public void ATurnWithNoMovePassesTheDiceAndTheFrameAroundTheTable(int players, string[] cycle)
     {
         using var h = new BoardHarness(players);
         var game = h.Game;
@@ -109,7 +109,7 @@ public class DiceAndTurnTests
     }
 
     [Fact]
-    public void After_the_match_a_roll_only_shows_a_face()
+    public void AfterTheMatchARollOnlyShowsAFace()
     {
         using var h = new BoardHarness(4);
         var game = h.Game;
@@ -124,7 +124,7 @@ public class DiceAndTurnTests
     }
 
     [Fact]
-    public void Space_and_enter_roll_through_the_dice_button_and_digits_pick_pieces()
+    public void SpaceAndEnterRollThroughTheDiceButtonAndDigitsPickPieces()
     {
         using var h = new BoardHarness(4);
         h.Dice.Enqueue(6);

@@ -53,7 +53,7 @@ public class FinishingTests
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void Each_finishing_row(int players, string[] finished, string[] preShown, string turn, int wins, string? log, string next)
+    public void EachFinishingRow(int players, string[] finished, string[] preShown, string turn, int wins, string? log, string next)
     {
         using var h = new BoardHarness(players);
         SetFinished(h, finished, preShown);
@@ -86,7 +86,7 @@ public class FinishingTests
 
     [Theory]
     [MemberData(nameof(NoRow))]
-    public void No_row_applies_while_the_turn_is_with_a_colour_in_play(int players, string[] finished, string turn)
+    public void NoRowAppliesWhileTheTurnIsWithAColourInPlay(int players, string[] finished, string turn)
     {
         using var h = new BoardHarness(players);
         SetFinished(h, finished, finished);
@@ -98,7 +98,7 @@ public class FinishingTests
     }
 
     [Fact]
-    public void Three_pieces_home_is_not_finished_and_green_never_counts_with_three_players()
+    public void ThreePiecesHomeIsNotFinishedAndGreenNeverCountsWithThreePlayers()
     {
         using var h = new BoardHarness(3);
         h.Game.totalRedInHouse = 3;
@@ -111,7 +111,7 @@ public class FinishingTests
     }
 
     [Fact]
-    public void The_interstitial_is_requested_once_and_its_close_is_logged()
+    public void TheInterstitialIsRequestedOnceAndItsCloseIsLogged()
     {
         using var h = new BoardHarness(2);
         SetFinished(h, ["GREEN"], []);
@@ -134,7 +134,7 @@ public class FinishingTests
     }
 
     [Fact]
-    public void An_empty_advertiser_leaves_two_blanks_before_the_arrow()
+    public void AnEmptyAdvertiserLeavesTwoBlanksBeforeTheArrow()
     {
         using var h = new BoardHarness(2);
         typeof(GameScript).GetMethod("InterstitialClosed", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!

@@ -10,7 +10,7 @@ public class MoveTests
     private const int L = BoardGeometry.PathLength;
 
     [Fact]
-    public void A_six_brings_a_home_piece_onto_its_first_square_and_keeps_the_turn()
+    public void ASixBringsAHomePieceOntoItsFirstSquareAndKeepsTheTurn()
     {
         using var h = new BoardHarness(4);
         var game = h.Game;
@@ -37,7 +37,7 @@ public class MoveTests
     [InlineData(1, "BLUE")]
     [InlineData(4, "BLUE")]
     [InlineData(6, "RED")]
-    public void A_board_move_passes_over_d_squares(int roll, string nextTurn)
+    public void ABoardMovePassesOverDSquares(int roll, string nextTurn)
     {
         using var h = new BoardHarness(4);
         var game = h.Game;
@@ -60,7 +60,7 @@ public class MoveTests
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(6)]
-    public void A_roll_that_fits_exactly_moves_into_the_house(int roll)
+    public void ARollThatFitsExactlyMovesIntoTheHouse(int roll)
     {
         using var h = new BoardHarness(4);
         var game = h.Game;
@@ -88,7 +88,7 @@ public class MoveTests
     }
 
     [Fact]
-    public void Overshooting_with_the_others_at_home_logs_and_passes_the_turn_at_once()
+    public void OvershootingWithTheOthersAtHomeLogsAndPassesTheTurnAtOnce()
     {
         using var h = new BoardHarness(4);
         var game = h.Game;
@@ -107,7 +107,7 @@ public class MoveTests
     [Theory]
     [InlineData(6, 0, "RED")]   // a six never passes
     [InlineData(5, 3, "RED")]   // another piece is out
-    public void Branch_c_without_a_pass_changes_nothing_but_the_log(int roll, int otherSteps, string turn)
+    public void AnOvershootThatMayNotPassTheTurnOnlyLogsTheRollItNeeds(int roll, int otherSteps, string turn)
     {
         using var h = new BoardHarness(4);
         var game = h.Game;
@@ -121,7 +121,7 @@ public class MoveTests
     }
 
     [Fact]
-    public void A_press_before_any_roll_only_clears_the_colour()
+    public void APressBeforeAnyRollOnlyClearsTheColour()
     {
         using var h = new BoardHarness(4);
         var game = h.Game;
@@ -142,7 +142,7 @@ public class MoveTests
     [Theory]
     [InlineData(10)]
     [InlineData(L)]
-    public void A_roll_of_zero_on_the_board_or_in_the_house_moves_nothing(int steps)
+    public void ARollOfZeroOnTheBoardOrInTheHouseMovesNothing(int steps)
     {
         using var h = new BoardHarness(4);
         var game = h.Game;
@@ -155,7 +155,7 @@ public class MoveTests
     }
 
     [Fact]
-    public void A_press_on_a_colour_not_on_turn_takes_that_colours_branch_c()
+    public void APressOnAColourNotOnTurnIsThatColoursOvershootAndPassesFromIt()
     {
         using var h = new BoardHarness(4);
         var game = h.Game;
@@ -166,7 +166,7 @@ public class MoveTests
     }
 
     [Fact]
-    public void Without_a_next_colour_the_turn_stays()
+    public void WithoutANextColourTheTurnStays()
     {
         using var h = new BoardHarness(3);
         var game = h.Game;
@@ -179,7 +179,7 @@ public class MoveTests
     }
 
     [Fact]
-    public void The_move_follows_a_curve_through_every_square_and_eases_out()
+    public void TheMoveFollowsACurveThroughEverySquareAndEasesOut()
     {
         using var h = new BoardHarness(4);
         var game = h.Game;
@@ -217,7 +217,7 @@ public class MoveTests
     [InlineData(1f / 60)]
     [InlineData(0.5f)]
     [InlineData(1.5f)]
-    public void The_tracker_holds_the_destination_when_the_move_ends_even_with_long_frames(float frame)
+    public void TheTrackerHoldsTheDestinationWhenTheMoveEndsEvenWithLongFrames(float frame)
     {
         using var h = new BoardHarness(4);
         var game = h.Game;

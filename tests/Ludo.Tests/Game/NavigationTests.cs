@@ -13,7 +13,7 @@ public class NavigationTests
     [InlineData("ExitMethod", SceneNames.MainMenu)]
     [InlineData("yesGameCompleted", SceneNames.Board)]
     [InlineData("noGameCompleted", SceneNames.MainMenu)]
-    public void Each_answer_plays_the_button_then_loads_its_scene(string operation, string scene)
+    public void EachAnswerPlaysTheButtonThenLoadsItsScene(string operation, string scene)
     {
         using var h = new BoardHarness(3);
         var button = SoundManagerScript.buttonAudioSource;
@@ -27,7 +27,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void No_hides_the_confirmation_and_the_match_goes_on_as_it_was()
+    public void NoHidesTheConfirmationAndTheMatchGoesOnAsItWas()
     {
         using var h = new BoardHarness(4);
         h.Roll(6);
@@ -48,7 +48,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Yes_leaves_to_the_menu_where_a_new_count_starts_a_fresh_match()
+    public void YesLeavesToTheMenuWhereANewCountStartsAFreshMatch()
     {
         using var h = new BoardHarness(2);
         h.Press(h.Find("Leave"));
@@ -66,7 +66,7 @@ public class NavigationTests
     [InlineData("tween")]
     [InlineData("highlight delay")]
     [InlineData("completed delay")]
-    public void Leaving_midway_drops_everything_of_the_old_board(string pending)
+    public void LeavingMidwayDropsEverythingOfTheOldBoard(string pending)
     {
         using var h = new BoardHarness(3);
         var oldGame = h.Game;
@@ -104,7 +104,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Playing_again_keeps_the_count_with_every_piece_home()
+    public void PlayingAgainKeepsTheCountWithEveryPieceHome()
     {
         using var h = new BoardHarness(3);
         h.Roll(6);
@@ -125,7 +125,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void The_completed_screens_close_control_leaves_by_build_order()
+    public void TheCompletedScreensCloseControlLeavesByBuildOrder()
     {
         using var h = new BoardHarness(2);
         h.Game.totalGreenInHouse = 4;
@@ -139,7 +139,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Leaving_in_the_frame_the_end_of_match_delay_ends_brings_no_card_to_the_menu()
+    public void LeavingInTheFrameTheEndOfMatchDelayEndsBringsNoCardToTheMenu()
     {
         using var h = new BoardHarness(2);
         h.Game.totalRedInHouse = 4;

@@ -12,7 +12,7 @@ public class RatePromptTests
     private static void PlayFor(BoardHarness h, float minutes) => h.Wait(minutes * 60f - h.Game.MinutesOnBoard * 60f, 1f);
 
     [Fact]
-    public void The_panel_appears_past_ten_minutes_and_again_every_frame_until_later()
+    public void ThePanelAppearsPastTenMinutesAndAgainEveryFrameUntilLater()
     {
         using var h = new BoardHarness(4);
         var panel = h.Game.RatePanel!;
@@ -62,7 +62,7 @@ public class RatePromptTests
 
     [Theory]
     [MemberData(nameof(Ratings))]
-    public void Stars_and_submit(int[] taps, int shown, string? opened)
+    public void StarsAndSubmit(int[] taps, int shown, string? opened)
     {
         var (h, rate) = OpenPanel();
         using var _ = h;
@@ -79,7 +79,7 @@ public class RatePromptTests
     }
 
     [Fact]
-    public void Tapping_a_star_and_submitting_through_the_panel_opens_the_page_and_hides_it()
+    public void TappingAStarAndSubmittingThroughThePanelOpensThePageAndHidesIt()
     {
         var (h, rate) = OpenPanel();
         using var _ = h;

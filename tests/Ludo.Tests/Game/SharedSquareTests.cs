@@ -10,7 +10,7 @@ public class SharedSquareTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void Pieces_on_one_square_are_fanned_and_each_takes_its_own_press(int together)
+    public void PiecesOnOneSquareAreFannedAndEachTakesItsOwnPress(int together)
     {
         using var h = new BoardHarness(4);
         for (int n = 0; n < together; n++) h.Place(n, 10);

@@ -23,7 +23,7 @@ public class SoundAndMenuTests
 
     [Theory]
     [MemberData(nameof(Toggles))]
-    public void Each_toggle_flips_its_own_target_and_its_label_tells_the_truth(string[] presses, bool music, bool effects)
+    public void EachToggleFlipsItsOwnTargetAndItsLabelTellsTheTruth(string[] presses, bool music, bool effects)
     {
         using var h = new BoardHarness(0, SceneNames.MainMenu);
         foreach (var p in presses) h.Press(h.Find(p == "sound" ? "SoundToggle" : "SfxToggle"));
@@ -35,7 +35,7 @@ public class SoundAndMenuTests
     }
 
     [Fact]
-    public void Effects_off_silences_dice_moves_captures_safe_houses_and_wins_too()
+    public void EffectsOffSilencesDiceMovesCapturesSafeHousesAndWinsToo()
     {
         using var h = new BoardHarness(4);
         h.Press(h.Find("SfxToggle"));
@@ -49,7 +49,7 @@ public class SoundAndMenuTests
     }
 
     [Fact]
-    public void Both_states_carry_across_a_scene_load_and_the_labels_show_them()
+    public void BothStatesCarryAcrossASceneLoadAndTheLabelsShowThem()
     {
         using var h = new BoardHarness(0, SceneNames.MainMenu);
         h.Press(h.Find("SoundToggle"));
@@ -74,7 +74,7 @@ public class SoundAndMenuTests
     [InlineData("TwoPlayers", 2)]
     [InlineData("ThreePlayers", 3)]
     [InlineData("FourPlayers", 4)]
-    public void A_count_plays_the_button_and_opens_the_board(string control, int players)
+    public void ACountPlaysTheButtonAndOpensTheBoard(string control, int players)
     {
         using var h = new BoardHarness(0, SceneNames.MainMenu, seed: 3);
         h.Wait(0.2f);
@@ -91,7 +91,7 @@ public class SoundAndMenuTests
     }
 
     [Fact]
-    public void Quit_plays_the_button_and_asks_to_quit()
+    public void QuitPlaysTheButtonAndAsksToQuit()
     {
         using var h = new BoardHarness(0, SceneNames.MainMenu);
         h.Wait(0.2f);
@@ -102,7 +102,7 @@ public class SoundAndMenuTests
     }
 
     [Fact]
-    public void Every_scene_holds_one_sound_manager_with_six_sources_and_playing_music()
+    public void EverySceneHoldsOneSoundManagerWithSixSourcesAndPlayingMusic()
     {
         foreach (var scene in new[] { SceneNames.MainMenu, SceneNames.Board })
         {

@@ -5,7 +5,7 @@ public class SteadyFrameTests
     [Theory]
     [InlineData("idle")]
     [InlineData("choosing")]
-    public void A_steady_frame_allocates_nothing(string state)
+    public void ASteadyFrameAllocatesNothing(string state)
     {
         using var h = new BoardHarness(4);
         if (state == "choosing") h.Roll(6);

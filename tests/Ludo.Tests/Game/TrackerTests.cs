@@ -28,7 +28,7 @@ public class TrackerTests
 
     [Theory]
     [MemberData(nameof(Entries))]
-    public void Entering_an_object_records_blocks_only_and_chimes_on_safe_houses(string name, string tag, string recorded, int chimes)
+    public void EnteringAnObjectRecordsBlocksOnlyAndChimesOnSafeHouses(string name, string tag, string recorded, int chimes)
     {
         using var h = new BoardHarness(4);
         var probe = Probe(h, name, tag);
@@ -48,7 +48,7 @@ public class TrackerTests
     }
 
     [Fact]
-    public void Pieces_meeting_do_not_record_each_other()
+    public void PiecesMeetingDoNotRecordEachOther()
     {
         using var h = new BoardHarness(4);
         h.Place(0, 5);
@@ -60,7 +60,7 @@ public class TrackerTests
     }
 
     [Fact]
-    public void A_new_board_resets_the_names_of_the_pieces_in_play_only()
+    public void ANewBoardResetsTheNamesOfThePiecesInPlayOnly()
     {
         using var h = new BoardHarness(3);
         for (int i = 0; i < PieceTracker.SquareNames.Length; i++) PieceTracker.SquareNames[i] = "Square 9";
@@ -73,7 +73,7 @@ public class TrackerTests
     }
 
     [Fact]
-    public void Every_square_and_every_piece_has_one_tracker_name_table_entry()
+    public void EverySquareAndEveryPieceHasOneTrackerNameTableEntry()
     {
         using var h = new BoardHarness(4);
         var trackers = Enumerable.Range(0, 16).Select(i => h.Piece(i).Piece!.GetComponent<PieceTracker>()!.GetType().Name).ToList();

@@ -22,7 +22,7 @@ public class WholeMatchTests
 
     [Theory]
     [MemberData(nameof(Matches))]
-    public void A_random_match_plays_to_its_end_keeping_every_rule(int players, int seed)
+    public void ARandomMatchPlaysToItsEndKeepingEveryRule(int players, int seed)
     {
         using var h = new BoardHarness(players, seed: seed * 31 + players);
         var game = h.Game;
