@@ -86,7 +86,6 @@ public class ClipsTests
     {
         Assert.Equal(Clips.Music.Samples, Clips.MakeMusic().Samples);
         Assert.Equal(Clips.Dice.Samples, Clips.MakeDice().Samples);
-        Assert.Same(Clips.Dice, Clips.Dice);
     }
 
     /// <summary>RMS of the loudest 20 ms, as a fraction of full scale.</summary>

@@ -83,5 +83,15 @@ public class TrackerTests
         Assert.Equal("YellowPlayerIV_Script", trackers[15]);
         YellowPlayerIV_Script.yellowPlayerIV_ColName = "x";
         Assert.Equal("x", PieceTracker.SquareNames[15]);
+
+        // Every square is one a tracker records: entering it writes its name to that piece's entry.
+        var squares = h.Find("Squares").Children;
+        Assert.Equal(52 + 4 * 6, squares.Count);
+        for (int k = 0; k < squares.Count; k++)
+        {
+            int piece = k % 16;
+            h.Piece(piece).Piece!.GetComponent<PieceTracker>()!.OnSquareEntered(squares[k].GetComponent<Collider2D>()!);
+            Assert.Equal(squares[k].Name, PieceTracker.SquareNames[piece]);
+        }
     }
 }
