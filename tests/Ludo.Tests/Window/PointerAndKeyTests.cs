@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Ludo.Match;
 using Ludo.Platform;
 using Ludo.Scenes;
@@ -49,7 +50,10 @@ public sealed class PointerAndKeyTests : IDisposable
 
         var board = game.WaitFor("board with red to roll", f => AllAtHome(game, f) && FaceAt(Of(game, f), RedDice) == 0, f => Describe(game, f), 30);
 
-        // A click on the dice shows a face at once; the rings come only after the delay.
+        // A click on the dice shows a face at once; the rings come only after the delay. A capture
+        // is stamped after its pixels were read, and the game cannot roll before the click is sent,
+        // so the first capture with rings is stamped at least the delay after this moment.
+        double clickSent = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
         var click = game.StartClick(RedDice);
         var rolled = game.WaitFor("face on the dice", f => DarkPointsOnDice(Of(game, f), RedDice) >= 3, f => Describe(game, f), 3);
         await click;
@@ -57,9 +61,9 @@ public sealed class PointerAndKeyTests : IDisposable
             Assert.True(RingChange(Of(game, rolled), Of(game, board), spot) < 4, $"a ring at {spot} as soon as the face showed: {Describe(game, rolled)}");
         var ringed = game.WaitFor("rings around red's pieces", f => RedHome.All(s => RingChange(Of(game, f), Of(game, board), s) > 25),
             f => Describe(game, f, board), 5);
-        double delay = ringed.Time - rolled.Time;
-        output.WriteLine($"face seen {rolled.Time - board.Time:F2} s after the board, rings {delay:F2} s after the face");
-        Assert.True(delay > 0.6, $"the rings came {delay:F2} s after the face");
+        double delay = ringed.Time - clickSent;
+        output.WriteLine($"face seen {rolled.Time - clickSent:F2} s after the click, rings {delay:F2} s after it");
+        Assert.True(delay > 0.6, $"the rings came {delay:F2} s after the click");
         Assert.Equal(6, FaceAt(Of(game, ringed), RedDice));
         foreach (var spot in BlueHome)
             Assert.True(RingChange(Of(game, ringed), Of(game, board), spot) < 4, $"a ring around blue's piece at {spot}");
@@ -125,9 +129,16 @@ public sealed class PointerAndKeyTests : IDisposable
 
         // A press in the bar where the dice would be if the canvas were not centred reaches nothing.
         var dice = game.ToWindow(RedDice);
+        // Escape sent after it is handled no earlier, so once its confirmation has come and gone the
+        // press has been handled too, and a roll it made would show on the dice.
         game.ClickWindowPixel(dice.X - (int)game.CanvasOrigin.X, dice.Y);
-        Thread.Sleep(500);
-        Assert.True(FaceAt(Of(game, game.Capture()), RedDice) == 0, "a press in the bar rolled the dice");
+        game.Key("Escape");
+        game.WaitFor("the leave confirmation", f => game.At(f, RedHome[0]).Luma < game.At(board, RedHome[0]).Luma - 60,
+            f => $"home spot I {game.At(f, RedHome[0])}, before {game.At(board, RedHome[0])}", 5);
+        game.Key("Escape");
+        var answered = game.WaitFor("the board without the confirmation", f => game.At(f, RedHome[0]).DistanceTo(game.At(board, RedHome[0])) < 10,
+            f => $"home spot I {game.At(f, RedHome[0])}, before {game.At(board, RedHome[0])}", 5);
+        Assert.True(FaceAt(Of(game, answered), RedDice) == 0, "a press in the bar rolled the dice");
 
         game.Key("space");
         game.WaitFor("rings around red's pieces", f => RedHome.All(s => RingChange(Of(game, f), Of(game, board), s) > 25),
