@@ -62,6 +62,16 @@ public sealed class LaunchOptionsTests
     public void TheUsageNamesEveryOption(string option) =>
         Assert.Contains(option + " ", LaunchOptions.Usage, StringComparison.Ordinal);
 
+    [Fact]
+    public void TheReadmeQuotesTheUsageAsHelpPrintsIt()
+    {
+        string readme = File.ReadAllText(Path.Combine(Window.WindowTools.RepositoryRoot(), "README.md")).ReplaceLineEndings("\n");
+        var blocks = readme.Split("```").Where((_, i) => i % 2 == 1).Select(b => b[(b.IndexOf('\n') + 1)..]);
+        var quoted = blocks.SingleOrDefault(b => b.StartsWith("Usage: ", StringComparison.Ordinal));
+        Assert.True(quoted != null, "README.md has no code block starting with the usage line");
+        Assert.Equal(LaunchOptions.Usage.ReplaceLineEndings("\n").TrimEnd(), quoted.TrimEnd());
+    }
+
     [Theory]
     [InlineData("/cfg", "/home/ana", "/cfg/ludo")]
     [InlineData(null, "/home/ana", "/home/ana/.config/ludo")]

@@ -9,15 +9,23 @@ internal static class WindowTools
     public static string GameDll()
     {
         string here = AppContext.BaseDirectory;
+        string root = RepositoryRoot();
+        // The tests' own output folder (bin/<configuration>/<framework>) names the desktop build to use.
+        string testBin = Path.Combine(root, "tests", "Ludo.Tests", "bin");
+        string flavour = Path.GetRelativePath(testBin, here);
+        string dll = Path.Combine(root, "src", "Ludo.Desktop", "bin", flavour, "Ludo.Desktop.dll");
+        Assert.True(File.Exists(dll), $"The desktop program is not built at {dll}; build Ludo.slnx first.");
+        return dll;
+    }
+
+    /// <summary>The repository's root: the first folder above this test assembly that holds Ludo.slnx.</summary>
+    public static string RepositoryRoot()
+    {
+        string here = AppContext.BaseDirectory;
         var root = new DirectoryInfo(here);
         while (root != null && !File.Exists(Path.Combine(root.FullName, "Ludo.slnx"))) root = root.Parent;
         Assert.True(root != null, $"No Ludo.slnx above {here}.");
-        // The tests' own output folder (bin/<configuration>/<framework>) names the desktop build to use.
-        string testBin = Path.Combine(root!.FullName, "tests", "Ludo.Tests", "bin");
-        string flavour = Path.GetRelativePath(testBin, here);
-        string dll = Path.Combine(root.FullName, "src", "Ludo.Desktop", "bin", flavour, "Ludo.Desktop.dll");
-        Assert.True(File.Exists(dll), $"The desktop program is not built at {dll}; build Ludo.slnx first.");
-        return dll;
+        return root!.FullName;
     }
 
     public static string DotnetHost()
