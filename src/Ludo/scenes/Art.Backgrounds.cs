@@ -3,7 +3,8 @@ using Ludo.Platform;
 
 namespace Ludo.Scenes;
 
-// The backgrounds.
+// The backgrounds: the full-canvas grounds behind the main menu and the board, with their faint
+// pieces, dice and cell strips.
 public static partial class Art
 {
     private const float W = BoardGeometry.CanvasWidth, H = BoardGeometry.CanvasHeight;

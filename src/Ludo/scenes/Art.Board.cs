@@ -3,7 +3,8 @@ using Ludo.Platform;
 
 namespace Ludo.Scenes;
 
-// The board.
+// The board: the one static picture of the cross, bases, track, home columns, stars and houses,
+// cached once and drawn under everything that moves.
 public static partial class Art
 {
     /// <summary>

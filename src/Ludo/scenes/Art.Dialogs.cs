@@ -2,7 +2,8 @@ using Ludo.Platform;
 
 namespace Ludo.Scenes;
 
-// The dialogs and buttons.
+// The dialogs and buttons: the dimming sheet, the dialog card, the pill buttons and the small
+// round icon buttons every scene builds its prompts from.
 public static partial class Art
 {
     /// <summary>A translucent dark sheet, <paramref name="w"/> × <paramref name="h"/> centred, behind dialogs.</summary>

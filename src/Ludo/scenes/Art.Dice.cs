@@ -2,7 +2,7 @@ using Ludo.Platform;
 
 namespace Ludo.Scenes;
 
-// The dice.
+// The dice: the blank body and the six pip faces shown over it.
 public static partial class Art
 {
     /// <summary>A blank die, 72 × 72 centred, its face slightly above centre over a shaded lower lip.</summary>

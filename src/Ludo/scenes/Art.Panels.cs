@@ -3,7 +3,7 @@ using Ludo.Platform;
 
 namespace Ludo.Scenes;
 
-// The panels.
+// The panels: each colour's corner panel and the glowing frame that marks whose turn it is.
 public static partial class Art
 {
     /// <summary>A colour's corner panel, <paramref name="w"/> × <paramref name="h"/> centred, in its pale tint.</summary>

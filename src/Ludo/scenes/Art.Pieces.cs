@@ -3,7 +3,7 @@ using Ludo.Platform;
 
 namespace Ludo.Scenes;
 
-// The pieces.
+// The pieces: a colour's token and the ring drawn around a piece that may move.
 public static partial class Art
 {
     /// <summary>A token centred on (0, 0), radius about 17, with its shadow inside a 44-unit cell.</summary>

@@ -3,7 +3,8 @@ using Ludo.Platform;
 
 namespace Ludo.Scenes;
 
-// The finishing places.
+// The finishing places: the badge over a finished colour's base, with its laurels, crown and
+// the ribbon that carries its one line of text.
 public static partial class Art
 {
     /// <summary>Where the one line of text goes on <see cref="RankScreen"/>: the ribbon's centre.</summary>

@@ -2,7 +2,7 @@ using Ludo.Platform;
 
 namespace Ludo.Scenes;
 
-// The rating stars.
+// The rating stars: the empty outline and the filled gold star of the rating panel.
 public static partial class Art
 {
     /// <summary>An empty rating star, <paramref name="size"/> across.</summary>

@@ -2,7 +2,7 @@ using Ludo.Platform;
 
 namespace Ludo.Scenes;
 
-// The trophy.
+// The trophy: the cup on the match-completed screen.
 public static partial class Art
 {
     /// <summary>A gold cup on a dark plinth, <paramref name="size"/> tall and a little narrower, centred.</summary>
