@@ -30,6 +30,13 @@ internal static class Launcher
             return 1;
         }
 
+        if (options.IconPath is string iconPath)
+        {
+            if (RaylibBackend.WriteIcon(iconPath)) return 0;
+            Console.Error.WriteLine($"ludo: could not write the icon to {iconPath}.");
+            return 1;
+        }
+
         using var backend = RaylibBackend.Open(sharpCanvas: options.ScreenshotPath != null);
         var host = new Host(backend, GameScenes.BuildOrder, new HostOptions
         {
@@ -46,12 +53,17 @@ internal static class Launcher
             host.Boot();
         }
 
-        // The frame loop: until the window closes, Ctrl+Q, the game quits or the frame limit is reached.
+        // A test run may start with time already passed on this screen, in frames of at most ten seconds.
+        for (double left = options.AdvanceSeconds ?? 0; left > 0; left -= 10) host.Step((float)Math.Min(10, left));
+
+        // The frame loop: until the game quits or the frame limit is reached. The window's close
+        // button and Ctrl+Q ask the scene first: a running match asks before it is lost.
         int frames = 0;
-        while (!RaylibBackend.CloseRequested && !backend.QuitPressed && !host.QuitRequested)
+        while (!host.QuitRequested)
         {
             host.Step(backend.FrameSeconds());
             frames++;
+            if (RaylibBackend.CloseRequested | backend.TakeQuitPress()) host.RequestQuit();
             if (options.Frames is int limit && frames >= limit) break;
         }
 

@@ -125,7 +125,8 @@ internal sealed class LookCache : IDisposable
     /// averages exactly the texels beneath it.
     /// </summary>
     /// <param name="pixelsPerUnit">Screen pixels per canvas unit of the current view.</param>
-    public static void Draw(Entry entry, Look look, Point3 position, float pixelsPerUnit)
+    /// <param name="strength">Scales the look's alpha (a faint second pass over the picture).</param>
+    public static void Draw(Entry entry, Look look, Point3 position, float pixelsPerUnit, float strength = 1f)
     {
         float scale = look.Scale;
         float x = position.x + look.OffsetX, y = position.y + look.OffsetY;
@@ -140,7 +141,7 @@ internal sealed class LookCache : IDisposable
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         var dest = new Rectangle(x, y, entry.Width * scale, entry.Height * scale);
         var origin = new Vector2(-entry.Left * scale, -entry.Top * scale);
-        byte a = (byte)(Math.Clamp(look.Alpha, 0f, 1f) * 255f + 0.5f);
+        byte a = (byte)(Math.Clamp(look.Alpha * strength, 0f, 1f) * 255f + 0.5f);
         Raylib.DrawTexturePro(texture, source, dest, origin, look.Rotation, new Color(a, a, a, a));
     }
 

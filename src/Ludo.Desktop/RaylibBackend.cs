@@ -14,6 +14,12 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
 {
     private const int DefaultFrameRate = 60;
 
+    /// <summary>
+    /// The smallest window the window manager is asked to allow: half the canvas, where a piece is
+    /// still 20 pixels across and the smallest text 13 pixels high.
+    /// </summary>
+    public const int MinWindowWidth = Canvas.Width / 2, MinWindowHeight = Canvas.Height / 2;
+
     /// <summary>How long the window size must stay put before the pictures are rendered again for it.</summary>
     private const double ResizeSettleSeconds = 0.3;
 
@@ -25,6 +31,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     private readonly TextCache texts;
     private readonly LookCache looks = new();
     private readonly Underlay underlay = new();
+    private readonly PressLooks press = new();
     private readonly List<LookCache.Entry?> resolved = [];
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly float minimumCanvasScale;
@@ -42,8 +49,15 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         texts = new TextCache(fonts);
     }
 
-    /// <summary>Set when the player pressed Ctrl+Q.</summary>
-    public bool QuitPressed { get; private set; }
+    private bool quitPressed;
+
+    /// <summary>Whether the player pressed Ctrl+Q since the last call.</summary>
+    public bool TakeQuitPress()
+    {
+        bool pressed = quitPressed;
+        quitPressed = false;
+        return pressed;
+    }
 
     /// <summary>True once the window's close button was pressed.</summary>
     public static bool CloseRequested => Raylib.WindowShouldClose();
@@ -64,8 +78,12 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         // Escape is a game key here, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(DefaultFrameRate);
+        // Only a hint: a window can still come out smaller (bare X servers ignore it), and the
+        // canvas then simply maps at the smaller scale.
+        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         FitWindowToMonitor();
         LookCache.SetUpBlending();
+        WindowIcon.Apply();
         return new RaylibBackend(sharpCanvas ? 1f : 0f);
     }
 
@@ -87,6 +105,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         // earlier in this frame's queue (a quick Ctrl+Q can be pressed and released between two frames).
         bool alt = Held(KeyboardKey.LeftAlt) || Held(KeyboardKey.RightAlt);
         bool ctrl = Held(KeyboardKey.LeftControl) || Held(KeyboardKey.RightControl);
+        bool shift = Held(KeyboardKey.LeftShift) || Held(KeyboardKey.RightShift);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             switch ((KeyboardKey)code)
@@ -97,12 +116,15 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
                 case KeyboardKey.LeftControl or KeyboardKey.RightControl:
                     ctrl = true;
                     break;
+                case KeyboardKey.LeftShift or KeyboardKey.RightShift:
+                    shift = true;
+                    break;
                 case KeyboardKey.F11:
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
                     Raylib.ToggleBorderlessWindowed();
                     break;
                 case KeyboardKey.Q when ctrl:
-                    QuitPressed = true;
+                    quitPressed = true;
                     break;
                 case KeyboardKey.Space: input.Keys.Add(Key.Space); break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter: input.Keys.Add(Key.Enter); break;
@@ -111,6 +133,11 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
                 case KeyboardKey.Two or KeyboardKey.Kp2: input.Keys.Add(Key.Two); break;
                 case KeyboardKey.Three or KeyboardKey.Kp3: input.Keys.Add(Key.Three); break;
                 case KeyboardKey.Four or KeyboardKey.Kp4: input.Keys.Add(Key.Four); break;
+                case KeyboardKey.Tab: input.Keys.Add(shift ? Key.BackTab : Key.Tab); break;
+                case KeyboardKey.Up: input.Keys.Add(Key.Up); break;
+                case KeyboardKey.Down: input.Keys.Add(Key.Down); break;
+                case KeyboardKey.Left: input.Keys.Add(Key.Left); break;
+                case KeyboardKey.Right: input.Keys.Add(Key.Right); break;
             }
         }
 
@@ -133,7 +160,9 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         var fit = Letterbox.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         KeepPicturesSharp(fit);
         ResolveLooks(items);
-        underlay.Track(items, resolved, fit, looks.Generation);
+        press.Update(host);
+        press.UpdateCursor();
+        underlay.Track(items, resolved, fit, looks.Generation, press);
         if (underlay.WantedCount > 0)
         {
             underlay.BeginBake(fit, CanvasColour);
@@ -150,6 +179,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         Raylib.BeginScissorMode(fit.PixelX, fit.PixelY, fit.PixelWidth, fit.PixelHeight);
         Raylib.BeginMode2D(new Camera2D(new Vector2(fit.X, fit.Y), Vector2.Zero, 0, fit.Scale));
         DrawCanvas(items, underlay.BakedCount, items.Count, fit.Scale);
+        if (host.Focus.Ring is { } focused) PressLooks.FocusRing(focused, fit.Scale);
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
         Raylib.EndDrawing();
@@ -163,12 +193,14 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     {
         var items = host.DrawOrder;
         ResolveLooks(items);
+        press.Update(host);
         var target = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
         if (!Raylib.IsRenderTextureValid(target)) return false;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(CanvasColour);
         Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, 1));
         DrawCanvas(items, 0, items.Count, 1f);
+        if (host.Focus.Ring is { } focused) PressLooks.FocusRing(focused, 1f);
         Raylib.EndMode2D();
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(target.Texture);
@@ -215,6 +247,21 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         texts.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// Writes the game's icon as a PNG file through a hidden window (the pictures need the
+    /// graphics device); false when that failed. Check for a display first.
+    /// </summary>
+    public static bool WriteIcon(string path)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(WindowIcon.Size, WindowIcon.Size, "Ludo");
+        LookCache.SetUpBlending();
+        bool written = WindowIcon.Write(path);
+        Raylib.CloseWindow();
+        return written;
     }
 
     /// <summary>Sizes the first window to about 85% of the monitor's height, keeping the canvas's 9:16, and centres it.</summary>
@@ -281,21 +328,27 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         for (int i = from; i < to; i++)
         {
             var o = items[i].Object;
+            var emphasis = press.EmphasisOf(o);
+            var at = PressLooks.Shifted(o.Position, emphasis);
+            bool drawn = false;
             if (i < resolved.Count && resolved[i] is { } picture && o.Look is { Alpha: > 0f } look)
             {
                 Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-                LookCache.Draw(picture, look, o.Position, pixelsPerUnit);
+                LookCache.Draw(picture, look, at, pixelsPerUnit);
+                PressLooks.Overlay(picture, look, at, pixelsPerUnit, emphasis);
+                drawn = true;
             }
             if (o.GetComponent<TextLabel>() is { Enabled: true, Text.Length: > 0 } label)
             {
                 Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-                DrawLabel(label, o.Position);
+                DrawLabel(label, at, drawn ? Emphasis.None : emphasis);
             }
         }
         Raylib.EndBlendMode();
     }
 
-    private void DrawLabel(TextLabel label, Point3 position)
+    /// <param name="underline">The emphasis of a control that is only its text: a line under it while hovered or held.</param>
+    private void DrawLabel(TextLabel label, Point3 position, Emphasis underline)
     {
         float size = label.Size;
         if (size <= 0) return;
@@ -305,5 +358,6 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         float y = position.y - text.Measured.Y * 0.5f;
         var c = label.Colour;
         Raylib.DrawTextEx(font, text.Utf8, new Vector2(x, y), size, fonts.SpacingFor(label.Bold, size), new Color(c.R, c.G, c.B, c.A));
+        PressLooks.Underline(new Vector2(x, y), text.Measured, c, underline);
     }
 }

@@ -29,7 +29,7 @@ internal sealed partial class Underlay : IDisposable
     private readonly record struct ItemState(
         SceneObject Object, LookCache.Entry? Picture, float X, float Y,
         float OffsetX, float OffsetY, float Scale, float Rotation, float Alpha,
-        string? Text, float TextSize, Colour TextColour, int Align, bool Bold);
+        string? Text, float TextSize, Colour TextColour, int Align, bool Bold, Emphasis Emphasis = Emphasis.None);
 
     private readonly List<ItemState> current = [];
     private readonly List<ItemState> baked = [];
@@ -50,12 +50,13 @@ internal sealed partial class Underlay : IDisposable
     /// and works out whether a longer settled run is worth baking.
     /// </summary>
     /// <param name="generation">Changes whenever the cached pictures were rendered again.</param>
-    public void Track(IReadOnlyList<DrawItem> items, List<LookCache.Entry?> pictures, Letterbox fit, int generation)
+    /// <param name="press">Which control is drawn hovered or pressed.</param>
+    public void Track(IReadOnlyList<DrawItem> items, List<LookCache.Entry?> pictures, Letterbox fit, int generation, PressLooks press)
     {
         int n = items.Count;
         for (int i = 0; i < n; i++)
         {
-            var state = StateOf(items[i].Object, i < pictures.Count ? pictures[i] : null);
+            var state = StateOf(items[i].Object, i < pictures.Count ? pictures[i] : null) with { Emphasis = press.EmphasisOf(items[i].Object) };
             if (i < current.Count)
             {
                 stableFrames[i] = current[i] == state ? stableFrames[i] + 1 : 0;

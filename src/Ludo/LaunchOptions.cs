@@ -18,6 +18,7 @@ public sealed record LaunchOptions
           --data-dir DIR     where preferences are kept (default $XDG_CONFIG_HOME/ludo or ~/.config/ludo)
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG image ({Canvas.Width} x {Canvas.Height})
+          --write-icon FILE  write the game's icon as a PNG image and exit
           --help             show this help
         """;
 
@@ -37,6 +38,16 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>PNG file to write the game's icon to, instead of playing.</summary>
+    public string? IconPath { get; init; }
+
+    /// <summary>
+    /// For tests: seconds of frame time stepped before the first frame is shown, so that what
+    /// comes after a long time on a screen (the rating panel) can be reached in a short run.
+    /// Left out of the usage: players have no need of it.
+    /// </summary>
+    public double? AdvanceSeconds { get; init; }
 
     /// <summary>Reads the arguments; the result holds either the options or what was wrong with them.</summary>
     public static LaunchParseResult Parse(IReadOnlyList<string> args)
@@ -78,10 +89,16 @@ public sealed record LaunchOptions
                 case "--data-dir":
                     options = options with { DataDirectory = value };
                     break;
-                case "--screenshot":
+                case "--screenshot" or "--write-icon":
                     if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        return LaunchParseResult.Fail($"--screenshot needs a file name ending in .png, not \"{value}\"");
-                    options = options with { ScreenshotPath = value };
+                        return LaunchParseResult.Fail($"{arg} needs a file name ending in .png, not \"{value}\"");
+                    options = arg == "--screenshot" ? options with { ScreenshotPath = value } : options with { IconPath = value };
+                    break;
+                case "--advance":
+                    if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
+                        || !double.IsFinite(seconds) || seconds is <= 0 or > MaxAdvanceSeconds)
+                        return LaunchParseResult.Fail($"--advance must be a number of seconds above 0 and at most {MaxAdvanceSeconds}, not \"{value}\"");
+                    options = options with { AdvanceSeconds = seconds };
                     break;
             }
         }
@@ -104,7 +121,9 @@ public sealed record LaunchOptions
     }
 
     private static bool IsKnownValueOption(string arg) =>
-        arg is "--players" or "--seed" or "--data-dir" or "--frames" or "--screenshot";
+        arg is "--players" or "--seed" or "--data-dir" or "--frames" or "--screenshot" or "--write-icon" or "--advance";
+
+    private const double MaxAdvanceSeconds = 24 * 3600;
 
     private static bool TryInt(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);

@@ -4,7 +4,10 @@ namespace Ludo.Platform;
 public sealed partial class Host
 {
     /// <summary>The topmost button that a press at (x, y) reaches, or null when none does or a panel blocks it.</summary>
-    public Button? ButtonAt(float x, float y)
+    public Button? ButtonAt(float x, float y) => ButtonAt(x, y, evenWhileSettling: false);
+
+    /// <summary>As <see cref="ButtonAt(float, float)"/>; <paramref name="evenWhileSettling"/> counts the controls of a panel that has only just appeared.</summary>
+    internal Button? ButtonAt(float x, float y, bool evenWhileSettling)
     {
         FillDrawOrder();
         for (int i = drawOrder.Count - 1; i >= 0; i--)
@@ -15,7 +18,7 @@ public sealed partial class Host
                 switch (comps[k])
                 {
                     case Button b when b.Contains(x, y) && b.CanPress:
-                        return b;
+                        return evenWhileSettling || !InSettlingPanel(b) ? b : null;
                     case PointerBlocker blocker when blocker.Enabled && blocker.Contains(x, y):
                         return null;
                 }
@@ -35,10 +38,12 @@ public sealed partial class Host
 
     private void RouteInput()
     {
+        Focus.Sync();
+        if (input.Presses.Count > 0) Focus.PointerPressed();
         foreach (var (x, y) in input.Presses)
             ButtonAt(x, y)?.Press();
         foreach (var key in input.Keys)
-            KeyTarget(key)?.Press();
+            if (!Focus.HandleKey(key)) KeyTarget(key)?.Press();
     }
 
     /// <summary>The button a key reaches: the topmost shortcut for it whose button can be pressed and is not covered by a panel.</summary>
@@ -49,7 +54,7 @@ public sealed partial class Host
         {
             var o = drawOrder[i].Object;
             if (o.GetComponent<KeyShortcut>() is not { Enabled: true } shortcut || !shortcut.Handles(key)) continue;
-            if (o.GetComponent<Button>() is not { CanPress: true } button) continue;
+            if (o.GetComponent<Button>() is not { CanPress: true } button || InSettlingPanel(button)) continue;
             var p = o.Position;
             if (!IsBlockedAbove(i, p.x + button.OffsetX, p.y + button.OffsetY)) return button;
         }

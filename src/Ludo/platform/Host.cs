@@ -43,6 +43,7 @@ public sealed partial class Host
         Ads = new AdService(this, options.DataDirectory);
         Random = options.Random;
         Overlay = new SceneRoot(this, "Overlay");
+        Focus = new KeyboardFocus(this);
         AdCardFactory = AdCard.Create;
     }
 
@@ -108,6 +109,20 @@ public sealed partial class Host
     public int GetActiveSceneBuildIndex() => ActiveScene?.BuildIndex ?? -1;
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// The player asked to close the game (the window's close button, Ctrl+Q). A shown
+    /// component of the scene that guards against it may claim the request and ask first;
+    /// otherwise the game quits at once.
+    /// </summary>
+    public void RequestQuit()
+    {
+        if (ActiveScene is { } scene && ClaimQuit(scene.Root)) return;
+        Quit();
+    }
+
+    /// <summary>Keyboard focus over the controls of the topmost panel, or of the scene when none is open.</summary>
+    public KeyboardFocus Focus { get; }
 
     public void SetTargetFrameRate(int fps)
     {
@@ -203,10 +218,13 @@ public sealed partial class Host
             Switch(load.Index);
         }
 
-        // 8. Whatever became shown starts before it is first drawn; then draw.
+        // 8. Whatever became shown starts before it is first drawn; panels that appeared are noted
+        // and the keyboard focus follows the topmost one; then draw.
         RunStarts();
-        Backend.Audio.Update();
         drawOrderFrame = -1;
+        NotePanels();
+        Focus.Sync();
+        Backend.Audio.Update();
         Backend.Draw(this);
     }
 

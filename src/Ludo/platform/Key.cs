@@ -10,4 +10,12 @@ public enum Key
     Two,
     Three,
     Four,
+    /// <summary>Tab: the keyboard focus moves to the next control.</summary>
+    Tab,
+    /// <summary>Shift+Tab: the keyboard focus moves to the previous control.</summary>
+    BackTab,
+    Up,
+    Down,
+    Left,
+    Right,
 }

@@ -12,6 +12,12 @@ public sealed class RateSystem : Component
     /// <summary>Appended to <see cref="URL"/> for ratings of one to three stars.</summary>
     public const string LowRatingSuffix = GameLinks.LowRatingSuffix;
 
+    /// <summary>
+    /// The panel comes up in the middle of a turn: for this long after it appears its controls
+    /// take no press, so a click meant for the board lands on nothing.
+    /// </summary>
+    public const float SettleSeconds = 0.5f;
+
     /// <summary>The panel's stars in order, first star first (the filled pictures).</summary>
     public SceneObject[] Stars = [];
 

@@ -10,10 +10,10 @@ public static partial class Art
     public static IReadOnlyList<Shape> Dim(float w, float h) =>
         [Shape.Rect(-w / 2, -h / 2, w, h, Colour.Hex(0x1C1526, 165))];
 
-    /// <summary>A rounded card with a soft shadow and a thin edge, <paramref name="w"/> × <paramref name="h"/> centred.</summary>
-    public static IReadOnlyList<Shape> Dialog(float w, float h)
+    /// <summary>A rounded card with a soft shadow and a thin edge, <paramref name="w"/> × <paramref name="h"/> centred (or <paramref name="dy"/> below).</summary>
+    public static IReadOnlyList<Shape> Dialog(float w, float h, float dy = 0)
     {
-        float r = MathF.Min(28, h / 4), x = -w / 2, y = -h / 2;
+        float r = MathF.Min(28, h / 4), x = -w / 2, y = dy - h / 2;
         return
         [
             Shape.Rect(x - 6, y + 2, w + 12, h + 14, Palette.Shadow.WithAlpha(25), r + 8),

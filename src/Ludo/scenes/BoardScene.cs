@@ -43,6 +43,7 @@ public static class BoardScene
         game.confirmScreen = BuildConfirm(root, game);
         game.gameCompletedScreen = BuildCompleted(root, game);
         game.RatePanel = BuildRatePanel(root, game, sound);
+        CloseConfirmation.Build(root, game);
     }
 
     /// <summary>Every square once, tagged "blocks", then each colour's movement list over them.</summary>
@@ -200,16 +201,8 @@ public static class BoardScene
         leave.AddComponent(new KeyShortcut(Key.Escape));
     }
 
-    private static SceneObject BuildConfirm(SceneObject root, GameScript game)
-    {
-        var dialog = Ui.Dialog(root, "confirmScreen", 580, 380);
-        Ui.Label(dialog, "Question", 0, -100, "Leave the match?", 44, Palette.Ink);
-        Ui.Label(dialog, "Note", 0, -40, "This match will be lost.", 28, Palette.InkSoft, bold: false);
-        Ui.Button(dialog, "Yes", -130, 80, 220, 80, "YES", Palette.Main(PieceColour.Red), 34, game.yesMethod);
-        var no = Ui.Button(dialog, "No", 130, 80, 220, 80, "NO", Palette.Main(PieceColour.Green), 34, game.noMethod);
-        no.AddComponent(new KeyShortcut(Key.Escape));
-        return dialog;
-    }
+    private static SceneObject BuildConfirm(SceneObject root, GameScript game) =>
+        Ui.Question(root, "confirmScreen", "Leave the match?", "This match will be lost.", game.yesMethod, game.noMethod);
 
     private static SceneObject BuildCompleted(SceneObject root, GameScript game)
     {
@@ -228,29 +221,36 @@ public static class BoardScene
         return screen;
     }
 
+    /// <summary>
+    /// The rating panel. It can come up while a player reaches for a piece, so its card sits low,
+    /// its controls below the board's squares and between the two lower dice, and they settle
+    /// for a moment before they take presses.
+    /// </summary>
     private static SceneObject BuildRatePanel(SceneObject root, GameScript game, SoundManagerScript sound)
     {
-        var panel = Ui.Dialog(root, "RatePanel", 620, 560, Ui.PromptLayer);
-        Ui.Label(panel, "Title", 0, -200, "Enjoying the game?", 42, Palette.Ink);
-        Ui.Label(panel, "Ask", 0, -145, "Tap a star to rate it.", 28, Palette.InkSoft, bold: false);
+        const float cardY = 460; // the card's centre below the canvas's
+        var panel = Ui.Dialog(root, "RatePanel", 620, 340, Ui.PromptLayer, cardY);
+        panel.GetComponent<PointerBlocker>()!.SettleSeconds = RateSystem.SettleSeconds;
+        Ui.Label(panel, "Title", 0, cardY - 125, "Enjoying the game?", 42, Palette.Ink);
+        Ui.Label(panel, "Ask", 0, cardY - 80, "Tap a star to rate it.", 28, Palette.InkSoft, bold: false);
         var rate = panel.AddComponent(new RateSystem { URL = GameLinks.RatingPage });
         var stars = new SceneObject[5];
         for (int i = 0; i < stars.Length; i++)
         {
             int value = i;
-            var slot = panel.Add($"StarSlot{i + 1}", -220 + i * 110, -40);
-            slot.Look = new Look("star-outline", Art.StarOutline(90));
-            slot.AddComponent(new Button(100, 100)).Bind(sound.SoundBtn).Bind(() => rate.SetStarTo(value));
+            var slot = panel.Add($"StarSlot{i + 1}", -168 + i * 84, cardY - 8);
+            slot.Look = new Look("star-outline-70", Art.StarOutline(70));
+            slot.AddComponent(new Button(76, 76)).Bind(sound.SoundBtn).Bind(() => rate.SetStarTo(value));
             var filled = slot.Add($"Star{i + 1}");
             filled.Layer = Ui.PromptLayer + 1;
-            filled.Look = new Look("star-filled", Art.StarFilled(90));
+            filled.Look = new Look("star-filled-70", Art.StarFilled(70));
             stars[i] = filled;
         }
         rate.Stars = stars;
-        var submit = Ui.Button(panel, "SubmiteButton", 0, 90, 300, 84, "SUBMIT", Palette.Main(PieceColour.Green), 32,
+        var submit = Ui.Button(panel, "SubmiteButton", -140, cardY + 105, 250, 72, "SUBMIT", Palette.Main(PieceColour.Green), 30,
             sound.SoundBtn, rate.Submite, game.later, () => panel.SetActive(false));
         rate.SubmiteButton = submit;
-        var later = Ui.Button(panel, "Later", 0, 195, 300, 76, "LATER", Palette.InkSoft, 30,
+        var later = Ui.Button(panel, "Later", 140, cardY + 105, 250, 72, "LATER", Palette.InkSoft, 30,
             sound.SoundBtn, game.later, () => panel.SetActive(false));
         later.AddComponent(new KeyShortcut(Key.Escape));
         return panel;

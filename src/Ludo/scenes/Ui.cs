@@ -1,3 +1,4 @@
+using Ludo.Match;
 using Ludo.Platform;
 
 namespace Ludo.Scenes;
@@ -26,16 +27,31 @@ public static class Ui
         return o;
     }
 
-    /// <summary>A hidden full-canvas panel: a dim layer that blocks presses and a card of w × h in the middle.</summary>
-    public static SceneObject Dialog(SceneObject parent, string name, float w, float h, int layer = DialogLayer)
+    /// <summary>
+    /// A hidden full-canvas panel: a dim layer that blocks presses and a card of w × h in the
+    /// middle, or <paramref name="cardY"/> units below it.
+    /// </summary>
+    public static SceneObject Dialog(SceneObject parent, string name, float w, float h, int layer = DialogLayer, float cardY = 0)
     {
         var o = parent.Add(name, BoardGeometry.CanvasWidth / 2, BoardGeometry.CanvasHeight / 2);
         o.Layer = layer;
         var shapes = new List<Shape>(Art.Dim(BoardGeometry.CanvasWidth, BoardGeometry.CanvasHeight));
-        shapes.AddRange(Art.Dialog(w, h));
-        o.Look = new Look($"dialog-{w}x{h}", shapes);
+        shapes.AddRange(Art.Dialog(w, h, cardY));
+        o.Look = new Look(cardY == 0 ? $"dialog-{w}x{h}" : $"dialog-{w}x{h}-at-{cardY}", shapes);
         o.AddComponent(new PointerBlocker(BoardGeometry.CanvasWidth, BoardGeometry.CanvasHeight));
         o.SetActive(false);
         return o;
+    }
+
+    /// <summary>A hidden yes / no question: a line, a note under it, YES on the left and NO on the right; Escape answers no.</summary>
+    public static SceneObject Question(SceneObject parent, string name, string question, string note, Action yes, Action no, int layer = DialogLayer)
+    {
+        var dialog = Dialog(parent, name, 580, 380, layer);
+        Label(dialog, "Question", 0, -100, question, 44, Palette.Ink);
+        Label(dialog, "Note", 0, -40, note, 28, Palette.InkSoft, bold: false);
+        Button(dialog, "Yes", -130, 80, 220, 80, "YES", Palette.Main(PieceColour.Red), 34, yes);
+        var noButton = Button(dialog, "No", 130, 80, 220, 80, "NO", Palette.Main(PieceColour.Green), 34, no);
+        noButton.AddComponent(new KeyShortcut(Key.Escape));
+        return dialog;
     }
 }

@@ -38,12 +38,13 @@ public class RatePromptTests
         Assert.True(panel.Shown);
     }
 
-    /// <summary>A board whose rating panel is up, its stars reset by its first showing.</summary>
+    /// <summary>A board whose rating panel is up and settled, its stars reset by its first showing.</summary>
     private static (BoardHarness, RateSystem) OpenPanel()
     {
         var h = new BoardHarness(4);
         h.Game.RatePanel!.SetActive(true);
         h.Step();
+        h.Wait(RateSystem.SettleSeconds);
         return (h, h.Game.RatePanel.GetComponent<RateSystem>()!);
     }
 

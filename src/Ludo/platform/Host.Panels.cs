@@ -1,0 +1,38 @@
+namespace Ludo.Platform;
+
+// Panels: when each appeared (a just-opened panel's controls settle before they take presses)
+// and which shown component may claim a request to quit.
+public sealed partial class Host
+{
+    /// <summary>Notes the frame each shown panel is seen in, and the clock when it appeared after being away.</summary>
+    private void NotePanels()
+    {
+        var items = DrawOrder;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Object.GetComponent<PointerBlocker>() is not { } blocker) continue;
+            if (blocker.SeenFrame != FrameNumber - 1 && blocker.SeenFrame != FrameNumber) blocker.AppearedAt = Clock;
+            blocker.SeenFrame = FrameNumber;
+        }
+    }
+
+    /// <summary>Whether the button lies on a panel that appeared less than its settle time ago.</summary>
+    internal bool InSettlingPanel(Button button)
+    {
+        for (var o = button.Owner; o != null; o = o.Parent)
+            if (o.GetComponent<PointerBlocker>() is { Enabled: true, SettleSeconds: > 0 } blocker
+                && blocker.SeenFrame >= FrameNumber - 1 && Clock - blocker.AppearedAt < blocker.SettleSeconds)
+                return true;
+        return false;
+    }
+
+    private static bool ClaimQuit(SceneObject o)
+    {
+        if (!o.Shown || o.IsDestroyed) return false;
+        foreach (var c in o.Components)
+            if (c is IQuitGuard { } guard && c.Enabled && guard.ClaimQuit()) return true;
+        foreach (var child in o.Children)
+            if (ClaimQuit(child)) return true;
+        return false;
+    }
+}
