@@ -120,6 +120,19 @@ internal sealed class GameWindow : IDisposable
         Tool("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
             "mousedown", "1", "sleep", "0.1", "mouseup", "1");
 
+    /// <summary>Moves the pointer over a canvas point without pressing.</summary>
+    public void MoveTo(Point3 canvas)
+    {
+        var (x, y) = ToWindow(canvas);
+        Tool("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Presses (true) or lets go of (false) the left button where the pointer is.</summary>
+    public void Button(bool down) => Tool(down ? "mousedown" : "mouseup", "--window", windowId, "1");
+
+    /// <summary>What a window manager sends when its close button is pressed (WM_DELETE_WINDOW).</summary>
+    public void SendCloseRequest() => CloseRequest.Send(screen.Display, windowId);
+
     /// <summary>A key press sent to the window, by its X key name ("space", "1", "Escape", "ctrl+q").</summary>
     public void Key(string name) => Tool("key", "--window", windowId, name);
 

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Ludo.Platform;
+using Ludo.Scenes;
+using Ludo.Tests.Desktop;
+using static Ludo.Tests.Window.BoardLook;
+
+namespace Ludo.Tests.Window;
+
+/// <summary>
+/// The desktop's own behaviour in the real window, with real pointer moves and clicks read off
+/// the screen: the close request, the rating panel's settling moment, the hover and pressed looks.
+/// </summary>
+[Collection(DesktopWindowCollection.Name)]
+public sealed class DesktopFeelTests : IDisposable
+{
+    private static readonly Point3 RedDice = BoardGeometry.DicePosition(PieceColour.Red);
+    private static readonly Point3 RedHomeI = BoardGeometry.HomeSpots(PieceColour.Red)[0];
+
+    /// <summary>A point on the LEAVE button's fill, clear of its caption and its shine.</summary>
+    private static readonly Point3 LeaveFill = new(38, 70);
+
+    // Where the rating panel's controls stand (the panel is centred on the canvas, its card 460 below).
+    private static readonly Point3 Later = new(500, 640 + 460 + 105);
+    private static readonly Point3 SecondStar = new(360 - 84, 640 + 460 - 8);
+    private static readonly Point3 ThirdStar = new(360, 640 + 460 - 8);
+
+    private readonly string temp = Directory.CreateTempSubdirectory("ludo-feel-").FullName;
+    private readonly VirtualScreen screen = VirtualScreen.Start();
+
+    public DesktopFeelTests() => File.WriteAllText(SilentAudio, "pcm.!default { type null }\n");
+
+    private string SilentAudio => Path.Combine(temp, "asound.conf");
+
+    public void Dispose()
+    {
+        screen.Dispose();
+        Directory.Delete(temp, recursive: true);
+    }
+
+    private GameWindow Start(params string[] args) =>
+        GameWindow.Start(screen, SilentAudio, [.. args, "--data-dir", Path.Combine(temp, "data"), "--frames", "3600"]);
+
+    private static ScreenFrame WaitForBoard(GameWindow game) =>
+        game.WaitFor("the board with red to roll", f => FaceAt(Of(game, f), RedDice) == 0 && ShowsPiece(Of(game, f), RedHomeI, PieceColour.Red),
+            f => $"dice {FaceAt(Of(game, f), RedDice)?.ToString() ?? "-"}, home spot I {game.At(f, RedHomeI)}", 30);
+
+    private static ScreenFrame WaitForDimmed(GameWindow game, ScreenFrame before, string what) =>
+        game.WaitFor(what, f => game.At(f, RedHomeI).Luma < game.At(before, RedHomeI).Luma - 60,
+            f => $"home spot I {game.At(f, RedHomeI)}, before {game.At(before, RedHomeI)}", 5);
+
+    [Fact]
+    public void TheCloseButtonDuringAMatchAsksFirstAndOnTheMenuQuitsAtOnce()
+    {
+        using (var game = Start("--players", "4"))
+        {
+            var board = WaitForBoard(game);
+            game.SendCloseRequest();
+            WaitForDimmed(game, board, "the close question");
+
+            // Escape answers no: the board is back and the game goes on.
+            game.Key("Escape");
+            game.WaitFor("the board without the question", f => game.At(f, RedHomeI).DistanceTo(game.At(board, RedHomeI)) < 10,
+                f => $"home spot I {game.At(f, RedHomeI)}, before {game.At(board, RedHomeI)}", 5);
+
+            // The question stays closed: Space reaches the dice again and rolls it.
+            game.Key("space");
+            game.WaitFor("a face on the dice", f => FaceAt(Of(game, f), RedDice) is > 0,
+                f => $"dice {FaceAt(Of(game, f), RedDice)?.ToString() ?? "-"}", 5);
+
+            // Asked again, YES quits.
+            game.SendCloseRequest();
+            WaitForDimmed(game, board, "the close question again");
+            game.Click(new Point3(360 - 130, 640 + 80));
+            var (exit, stderr) = game.WaitForExit(15);
+            Assert.True(exit == 0, $"exit {exit}\n{stderr}");
+        }
+
+        using (var menu = Start())
+        {
+            menu.WaitFor("the menu", f => menu.At(f, new Point3(180, 580)).DistanceTo(Rgb.Of(Palette.Main(PieceColour.Red))) < 60,
+                f => $"2 PLAYERS button {menu.At(f, new Point3(180, 580))}", 30);
+            menu.SendCloseRequest();
+            var (exit, stderr) = menu.WaitForExit(15);
+            Assert.True(exit == 0, $"exit {exit}\n{stderr}");
+        }
+    }
+
+    [Fact]
+    public void AClickInTheRatingPanelsFirstHalfSecondChangesNothing()
+    {
+        // Nearly ten minutes of the board pass before the first frame, so the panel comes up within seconds.
+        using var game = Start("--players", "4", "--advance", "598");
+        var board = WaitForBoard(game);
+        var panel = WaitForDimmed(game, board, "the rating panel");
+        var clock = Stopwatch.StartNew();
+        game.Click(Later);
+        double clickedAfter = clock.Elapsed.TotalSeconds - 0.1; // the button went down 0.1 s before it was let go
+        Assert.True(clickedAfter < 0.4, $"the click came {clickedAfter:F2} s after the panel was seen: too late to try its first half second");
+
+        // Later, a star takes the click: the panel never closed.
+        Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, 0.6 - clock.Elapsed.TotalSeconds)));
+        game.Click(SecondStar);
+        var starred = game.WaitFor("the second star lit", f => game.At(f, SecondStar).DistanceTo(game.At(panel, SecondStar)) > 40,
+            f => $"second star {game.At(f, SecondStar)}, before {game.At(panel, SecondStar)}", 5);
+        Assert.True(game.At(starred, ThirdStar).DistanceTo(game.At(panel, ThirdStar)) < 15, $"third star {game.At(starred, ThirdStar)}");
+        Assert.True(game.At(starred, RedHomeI).Luma < game.At(board, RedHomeI).Luma - 60, "the panel closed");
+    }
+
+    [Fact]
+    public void HoveringAButtonBrightensItAndHoldingItPressesItIn()
+    {
+        using var game = Start("--players", "4");
+        var board = WaitForBoard(game);
+        var normal = game.At(board, LeaveFill);
+        Assert.True(normal.DistanceTo(Rgb.Of(Palette.InkSoft)) < 25, $"LEAVE's fill reads {normal}");
+
+        game.MoveTo(new Point3(100, 62));
+        var hovered = game.WaitFor("LEAVE brighter under the pointer", f => game.At(f, LeaveFill).Luma > normal.Luma + 8,
+            f => $"LEAVE's fill {game.At(f, LeaveFill)}, at rest {normal}", 5);
+        game.Button(down: true);
+        game.WaitFor("LEAVE darker while held", f => game.At(f, LeaveFill).Luma < normal.Luma - 6,
+            f => $"LEAVE's fill {game.At(f, LeaveFill)}, at rest {normal}, hovered {game.At(hovered, LeaveFill)}", 5);
+        game.Button(down: false);
+        WaitForDimmed(game, board, "the leave question after the press");
+    }
+}
