@@ -14,6 +14,8 @@ public sealed class LaunchOptionsTests
             new LaunchOptions { Players = 3, Seed = int.MaxValue, DataDirectory = "/tmp/x y", Frames = 30, ScreenshotPath = "out/A.PNG" }
         },
         { ["--frames", "1", "-h"], new LaunchOptions { Frames = 1, ShowHelp = true } },
+        { ["--write-icon", "/tmp/a b/ludo.png"], new LaunchOptions { IconPath = "/tmp/a b/ludo.png" } },
+        { ["--advance", "598.5"], new LaunchOptions { AdvanceSeconds = 598.5 } },
     };
 
     [Theory]
@@ -43,6 +45,11 @@ public sealed class LaunchOptionsTests
     [InlineData("--seed must be a whole number", "--seed", "99999999999")]
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]
     [InlineData("--players is given more than once", "--players", "2", "--players", "3")]
+    [InlineData("--write-icon needs a file name ending in .png", "--write-icon", "icon.svg")]
+    [InlineData("--advance must be a number of seconds", "--advance", "0")]
+    [InlineData("--advance must be a number of seconds", "--advance", "-5")]
+    [InlineData("--advance must be a number of seconds", "--advance", "1e9")]
+    [InlineData("--advance must be a number of seconds", "--advance", "soon")]
     public void RejectsBadOptionsWithAReason(string reason, params string[] args)
     {
         var result = LaunchOptions.Parse(args);
@@ -58,6 +65,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--data-dir")]
     [InlineData("--frames")]
     [InlineData("--screenshot")]
+    [InlineData("--write-icon")]
     [InlineData("--help")]
     public void TheUsageNamesEveryOption(string option) =>
         Assert.Contains(option + " ", LaunchOptions.Usage, StringComparison.Ordinal);
