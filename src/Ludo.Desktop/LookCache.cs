@@ -217,22 +217,9 @@ internal sealed class LookCache : IDisposable
         int tw = ((int)MathF.Ceiling(bw * k) + 2 * Padding + 3) & ~3;
         int th = ((int)MathF.Ceiling(bh * k) + 2 * Padding + 3) & ~3;
 
-        var target = Raylib.LoadRenderTexture(tw, th);
-        if (!Raylib.IsRenderTextureValid(target)) return;
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.BeginMode2D(new Camera2D(new Vector2(Padding - bx * k, Padding - by * k), Vector2.Zero, 0, k));
-        foreach (var shape in entry.Shapes) ShapePainter.Paint(shape, k);
-        Raylib.EndMode2D();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
         // Copied out into a plain texture: the software rasteriser synchronises on every draw that
         // reads a texture still attached to a framebuffer, which made each picture cost a flush.
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.UnloadRenderTexture(target);
-        Raylib.ImageFlipVertical(ref image);
+        if (PaintImage(entry.Shapes, tw, th, new Vector2(Padding - bx * k, Padding - by * k), k) is not { } image) return;
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture)) return;
@@ -247,6 +234,29 @@ internal sealed class LookCache : IDisposable
         entry.Top = by - Padding / k;
         entry.Width = tw / k;
         entry.Height = th / k;
+    }
+
+    /// <summary>
+    /// Paints shapes into a new image of <paramref name="width"/> × <paramref name="height"/> texels,
+    /// magnified by <paramref name="zoom"/> and shifted by <paramref name="offset"/>, in premultiplied
+    /// colour over transparency, top row first; null when no render target could be made.
+    /// </summary>
+    public static Image? PaintImage(IReadOnlyList<Shape> shapes, int width, int height, Vector2 offset, float zoom)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(target)) return null;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0, zoom));
+        foreach (var shape in shapes) ShapePainter.Paint(shape, zoom);
+        Raylib.EndMode2D();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        Raylib.ImageFlipVertical(ref image);
+        return image;
     }
 
     private static void Unload(Entry entry)

@@ -296,8 +296,10 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
             seenHeight = fit.WindowHeight;
             sizeChangedAt = first ? double.NegativeInfinity : now;
         }
-        float wanted = 2f * MathF.Max(fit.Scale, minimumCanvasScale);
-        if (wanted <= 0) return;
+        if (fit.Scale <= 0) return;
+        // A window below the minimum size (the window manager may not keep to it) draws the
+        // pictures from textures made for the minimum, instead of making them ever smaller.
+        float wanted = 2f * MathF.Max(MathF.Max(fit.Scale, minimumCanvasScale), MinWindowHeight / (float)CanvasHeight);
         bool stale = MathF.Abs(wanted - looks.Supersample) > 1e-4f * looks.Supersample;
         if (stale && now - sizeChangedAt >= ResizeSettleSeconds) looks.Rescale(wanted);
     }
