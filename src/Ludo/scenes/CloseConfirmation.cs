@@ -36,9 +36,11 @@ public sealed class CloseConfirmation : Component, IQuitGuard
         return true;
     }
 
+    /// <summary>Quits; the question is answered, so the last frame drawn no longer shows it.</summary>
     public void Yes()
     {
         SoundManagerScript.buttonAudioSource?.Play();
+        Dialog!.SetActive(false);
         Host.Quit();
     }
 

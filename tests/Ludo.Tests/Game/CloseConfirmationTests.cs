@@ -40,6 +40,7 @@ public class CloseConfirmationTests
         int clicks = h.Plays(SoundManagerScript.buttonAudioSource);
         h.Press(Dialog(h).Find("Yes")!);
         Assert.True(h.Host.QuitRequested);
+        Assert.False(Dialog(h).Shown); // answered: the last frame drawn shows the board
         Assert.Equal(clicks + 1, h.Plays(SoundManagerScript.buttonAudioSource));
     }
 

@@ -69,8 +69,7 @@ public sealed class DesktopFeelTests : IDisposable
 
             // Asked again, YES quits.
             game.SendCloseRequest();
-            WaitForDimmed(game, board, "the close question again");
-            game.Click(new Point3(360 - 130, 640 + 80));
+            game.AnswerQuitYes();
             var (exit, stderr) = game.WaitForExit(15);
             Assert.True(exit == 0, $"exit {exit}\n{stderr}");
         }

@@ -143,6 +143,18 @@ internal sealed class GameWindow : IDisposable
     public void KeyWithControlHeld(string name) =>
         Tool("keydown", "--window", windowId, "ctrl", "sleep", "0.1", "key", "--window", windowId, name);
 
+    /// <summary>
+    /// Answers the close question of a running match ("Quit the game?") yes: waits for it to show
+    /// after Ctrl+Q or a close request, then clicks its YES.
+    /// </summary>
+    public void AnswerQuitYes()
+    {
+        var yesFill = new Point3(150, 735);
+        var red = Rgb.Of(Ludo.Scenes.Palette.Main(Ludo.Scenes.PieceColour.Red));
+        WaitFor("the close question", f => At(f, yesFill).DistanceTo(red) < 30, f => $"YES at {At(f, yesFill)}, not {red}", 5);
+        Click(new Point3(230, 720));
+    }
+
     public void Resize(int width, int height)
     {
         Tool("windowsize", windowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));

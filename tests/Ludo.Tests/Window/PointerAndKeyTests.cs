@@ -104,8 +104,10 @@ public sealed class PointerAndKeyTests : IDisposable
         game.WaitFor("the board without the confirmation", f => game.At(f, RedHome[0]).DistanceTo(game.At(before, RedHome[0])) < 10,
             f => $"home spot I {game.At(f, RedHome[0])}, before {game.At(before, RedHome[0])}", 3);
 
-        // Ctrl+Q quits long before the frame limit and the saved canvas shows the same board.
+        // Ctrl+Q (answered yes, the match is running) quits long before the frame limit and the
+        // saved canvas shows the same board.
         game.KeyWithControlHeld("q");
+        game.AnswerQuitYes();
         var (exit, stderr) = game.WaitForExit(15);
         Assert.True(exit == 0, $"exit {exit}\n{stderr}");
         var canvas = Of(PngImage.Load(shot));
@@ -151,6 +153,7 @@ public sealed class PointerAndKeyTests : IDisposable
             f => Describe(game, f), 8);
 
         game.KeyWithControlHeld("q");
+        game.AnswerQuitYes();
         var (exit, stderr) = game.WaitForExit(15);
         Assert.True(exit == 0, $"exit {exit}\n{stderr}");
         var canvas = Of(PngImage.Load(shot));
