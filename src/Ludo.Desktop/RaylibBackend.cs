@@ -299,7 +299,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         if (fit.Scale <= 0) return;
         // A window below the minimum size (the window manager may not keep to it) draws the
         // pictures from textures made for the minimum, instead of making them ever smaller.
-        float wanted = 2f * MathF.Max(MathF.Max(fit.Scale, minimumCanvasScale), MinWindowHeight / (float)CanvasHeight);
+        float wanted = 2f * MathF.Max(MathF.Max(fit.Scale, minimumCanvasScale), MinWindowHeight / (float)Canvas.Height);
         bool stale = MathF.Abs(wanted - looks.Supersample) > 1e-4f * looks.Supersample;
         if (stale && now - sizeChangedAt >= ResizeSettleSeconds) looks.Rescale(wanted);
     }

@@ -1,3 +1,4 @@
+using Ludo.Match;
 using System.Diagnostics;
 using Ludo.Platform;
 using Ludo.Scenes;

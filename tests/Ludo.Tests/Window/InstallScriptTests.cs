@@ -1,3 +1,4 @@
+using Ludo.Match;
 using System.Text;
 using Ludo.Scenes;
 using Ludo.Tests.Desktop;
@@ -27,7 +28,7 @@ public sealed class InstallScriptTests : IDisposable
         string home = Path.Combine(temp, "home of \"Ann\" $HOME `x` 100%");
         Directory.CreateDirectory(home);
         string built = Path.GetDirectoryName(WindowTools.GameDll())!;
-        string script = Path.Combine(RepoRoot(), "scripts", "install-desktop.sh");
+        string script = Path.Combine(WindowTools.RepositoryRoot(), "scripts", "install-desktop.sh");
 
         var run = WindowTools.Run("/bin/bash", [script, "--from", built], env =>
         {
@@ -98,12 +99,5 @@ public sealed class InstallScriptTests : IDisposable
         Assert.False(quoted, $"unclosed quote in Exec={value}");
         if (any || current.Length > 0) args.Add(current.ToString());
         return args;
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ludo.slnx"))) dir = dir.Parent;
-        return dir!.FullName;
     }
 }
