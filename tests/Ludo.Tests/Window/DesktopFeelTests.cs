@@ -91,11 +91,15 @@ public sealed class DesktopFeelTests : IDisposable
         // Nearly ten minutes of the board pass before the first frame, so the panel comes up within seconds.
         using var game = Start("--players", "4", "--advance", "598");
         var board = WaitForBoard(game);
+        // The pointer already rests where LATER will stand, so the click is one quick button press.
+        game.MoveTo(Later);
         var panel = WaitForDimmed(game, board, "the rating panel");
         var clock = Stopwatch.StartNew();
-        game.Click(Later);
-        double clickedAfter = clock.Elapsed.TotalSeconds - 0.1; // the button went down 0.1 s before it was let go
-        Assert.True(clickedAfter < 0.4, $"the click came {clickedAfter:F2} s after the panel was seen: too late to try its first half second");
+        game.Button(down: true);
+        double pressedAfter = clock.Elapsed.TotalSeconds;
+        game.Button(down: false);
+        // Counted from when the panel was seen, which is after it appeared; frame time runs no faster.
+        Assert.True(pressedAfter < 0.42, $"the press came {pressedAfter:F2} s after the panel was seen: too late to try its first half second");
 
         // Later, a star takes the click: the panel never closed.
         Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, 0.6 - clock.Elapsed.TotalSeconds)));
