@@ -36,9 +36,6 @@ public sealed class KeyboardFocus
 
     internal KeyboardFocus(Host host) => this.host = host;
 
-    /// <summary>The focused control of the topmost screen, whether or not its ring shows.</summary>
-    public Button? Focused => screens.Count > 0 ? screens[^1].Focused : null;
-
     /// <summary>The control to draw the focus ring around this frame: focused, ring shown, and a press at its centre would reach it now.</summary>
     public Button? Ring { get; private set; }
 
