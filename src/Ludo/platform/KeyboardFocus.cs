@@ -3,9 +3,10 @@ namespace Ludo.Platform;
 /// <summary>
 /// The keyboard's way to every control: a focus over the pressable controls of the topmost
 /// screen (the topmost shown panel that blocks presses, or the scene when none is open).
-/// Tab and the right and down arrows move it to the next control in reading order, Shift+Tab
-/// and the left and up arrows to the previous one, wrapping at the ends; Enter presses the
-/// focused control through the same routing as a pointer press at its centre.
+/// Tab moves it to the next control in reading order and Shift+Tab to the previous one, wrapping
+/// at the ends; an arrow key moves it to the nearest control in that direction (past the last
+/// one that way, on in reading order as Tab or Shift+Tab would). Enter presses the focused
+/// control through the same routing as a pointer press at its centre.
 /// <para>
 /// A panel takes the focus when it opens, on its Escape control (its safe answer) when it has
 /// one, else on its first control, with the ring shown; when it closes, the screen beneath gets
@@ -80,12 +81,16 @@ public sealed class KeyboardFocus
         var current = screens[^1];
         switch (key)
         {
-            case Key.Tab or Key.Right or Key.Down:
+            case Key.Tab:
                 Move(current, +1);
                 return true;
-            case Key.BackTab or Key.Left or Key.Up:
+            case Key.BackTab:
                 Move(current, -1);
                 return true;
+            case Key.Right: Toward(current, 1, 0); return true;
+            case Key.Left: Toward(current, -1, 0); return true;
+            case Key.Down: Toward(current, 0, 1); return true;
+            case Key.Up: Toward(current, 0, -1); return true;
             case Key.Enter when current.RingVisible && current.Focused is { } focused:
                 // The same routing as a click at the control's centre: a panel above still blocks it.
                 if (host.ButtonAt(CentreX(focused), CentreY(focused)) != focused) return false;
@@ -116,6 +121,41 @@ public sealed class KeyboardFocus
             current.RingVisible = true;
         }
         current.Placed = true;
+    }
+
+    /// <summary>
+    /// An arrow key: the nearest control whose centre lies that way from the focused one, distance
+    /// across the direction counting double; none that way (or no ring yet) goes on as Tab would.
+    /// </summary>
+    private void Toward(ScreenFocus current, float dx, float dy)
+    {
+        int direction = dx + dy > 0 ? +1 : -1;
+        Collect();
+        int at = IndexOfControl(current.Focused);
+        if (at < 0 || !current.RingVisible)
+        {
+            Move(current, direction);
+            return;
+        }
+        var from = controls[at].Button;
+        float fx = CentreX(from), fy = CentreY(from);
+        int best = -1;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < controls.Count; i++)
+        {
+            if (i == at) continue;
+            float vx = CentreX(controls[i].Button) - fx, vy = CentreY(controls[i].Button) - fy;
+            float along = vx * dx + vy * dy, across = MathF.Abs(vx * dy - vy * dx);
+            if (along < 1 || across > along * 3) continue;
+            float score = along + 2 * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+        if (best < 0) Move(current, direction);
+        else current.Focused = controls[best].Button;
     }
 
     /// <summary>Where a panel's focus starts: the control its Escape key reaches, else its first control.</summary>

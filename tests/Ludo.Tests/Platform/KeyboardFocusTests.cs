@@ -60,17 +60,28 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.Empty(pressed);
     }
 
-    [Theory]
-    [InlineData(Key.BackTab)]
-    [InlineData(Key.Left)]
-    [InlineData(Key.Up)]
-    public void BackwardKeysWalkTheOtherWayAndWrap(Key back)
+    [Fact]
+    public void ShiftTabWalksTheOtherWayAndWraps()
     {
-        Assert.Equal("D", Keys(back));              // from nothing, backwards starts at the last
-        Assert.Equal("C", Keys(back));
-        Assert.Equal("D", Keys(Key.Right));
-        Assert.Equal("A", Keys(Key.Down));          // forwards wraps from the last to the first
-        Assert.Equal("D", Keys(back));              // and backwards from the first to the last
+        Assert.Equal("D", Keys(Key.BackTab));       // from nothing, backwards starts at the last
+        Assert.Equal("C", Keys(Key.BackTab));
+        Assert.Equal("D", Keys(Key.Tab));
+        Assert.Equal("A", Keys(Key.Tab));           // forwards wraps from the last to the first
+        Assert.Equal("D", Keys(Key.BackTab));       // and backwards from the first to the last
+    }
+
+    [Fact]
+    public void ArrowsGoToTheNearestControlThatWayAndPastTheEdgeOnInReadingOrder()
+    {
+        Assert.Equal("A", Keys(Key.Right));         // the first arrow starts the walk as Tab would
+        Assert.Equal("B", Keys(Key.Right));
+        Assert.Equal("C", Keys(Key.Right));
+        Assert.Equal("D", Keys(Key.Down));          // below C only D can be pressed (E cannot)
+        Assert.Equal("A", Keys(Key.Up));            // straight above D
+        Assert.Equal("D", Keys(Key.Left));          // nothing left of A: back in reading order, wrapping
+        Assert.Equal("A", Keys(Key.Down));          // nothing below D: on in reading order, wrapping
+        Assert.Equal("D", Keys(Key.Up));            // nothing above A: back, wrapping
+        Assert.Empty(pressed);
     }
 
     [Fact]
