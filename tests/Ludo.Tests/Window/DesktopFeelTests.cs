@@ -111,6 +111,21 @@ public sealed class DesktopFeelTests : IDisposable
     }
 
     [Fact]
+    public void TheWindowCarriesTheGamesBoardAsItsIcon()
+    {
+        using var game = Start();
+        var (width, height, argb) = game.ReadIcon();
+        Assert.Equal((256, 256), (width, height));
+        // A point on the red base's coloured band, top left, and on the green one, bottom right.
+        foreach (var (colour, x, y) in new[] { (PieceColour.Red, 9, 51), (PieceColour.Green, 246, 204) })
+        {
+            uint p = argb[y * width + x];
+            var seen = new Rgb((byte)(p >> 16), (byte)(p >> 8), (byte)p);
+            Assert.True(p >> 24 == 0xFF && seen.DistanceTo(Rgb.Of(Palette.Main(colour))) < 60, $"icon at ({x}, {y}) reads {seen}, alpha {p >> 24}");
+        }
+    }
+
+    [Fact]
     public void HoveringAButtonBrightensItAndHoldingItPressesItIn()
     {
         using var game = Start("--players", "4");

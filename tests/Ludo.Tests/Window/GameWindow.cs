@@ -130,6 +130,20 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Presses (true) or lets go of (false) the left button where the pointer is.</summary>
     public void Button(bool down) => Tool(down ? "mousedown" : "mouseup", "--window", windowId, "1");
 
+    /// <summary>The window's icon as the desktop reads it (_NET_WM_ICON): its size and its pixels, ARGB, row by row.</summary>
+    public (int Width, int Height, uint[] Argb) ReadIcon()
+    {
+        string xprop = WindowTools.Require("xprop", "x11-utils");
+        string text = WindowTools.RunTool(xprop, ["-notype", "-len", "10000000", "-id", windowId, "32c", "_NET_WM_ICON"], toolEnvironment, ToolTimeout);
+        int eq = text.IndexOf('=', StringComparison.Ordinal);
+        Assert.True(eq > 0, $"the window has no icon: {text}");
+        var values = text[(eq + 1)..].Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            .Select(v => uint.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        int width = (int)values[0], height = (int)values[1];
+        Assert.True(values.Length >= 2 + width * height, $"the icon holds {values.Length - 2} pixels, not {width} x {height}");
+        return (width, height, values[2..(2 + width * height)]);
+    }
+
     /// <summary>What a window manager sends when its close button is pressed (WM_DELETE_WINDOW).</summary>
     public void SendCloseRequest() => CloseRequest.Send(screen.Display, windowId);
 
