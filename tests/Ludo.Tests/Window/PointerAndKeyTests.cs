@@ -57,6 +57,9 @@ public sealed class PointerAndKeyTests : IDisposable
         var click = game.StartClick(RedDice);
         var rolled = game.WaitFor("face on the dice", f => DarkPointsOnDice(Of(game, f), RedDice) >= 3, f => Describe(game, f), 3);
         await click;
+        // The pointer moves off the dice, so the dice's hover look when it is armed again does not
+        // colour the reading of its face.
+        game.MoveTo(new Point3(360, 1255));
         foreach (var spot in RedHome)
             Assert.True(RingChange(Of(game, rolled), Of(game, board), spot) < 4, $"a ring at {spot} as soon as the face showed: {Describe(game, rolled)}");
         var ringed = game.WaitFor("rings around red's pieces", f => RedHome.All(s => RingChange(Of(game, f), Of(game, board), s) > 25),
