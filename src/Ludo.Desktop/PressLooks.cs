@@ -58,7 +58,14 @@ internal sealed class PressLooks
         shownCursor = wanted;
     }
 
-    public Emphasis EmphasisOf(SceneObject o) => ReferenceEquals(o, Target) ? Mode : Emphasis.None;
+    /// <summary>How an object is drawn: as its control when it is the hovered control or lies on it (a piece's ring, a star's fill).</summary>
+    public Emphasis EmphasisOf(SceneObject o)
+    {
+        if (Target == null) return Emphasis.None;
+        for (var x = o; x != null; x = x.Parent)
+            if (ReferenceEquals(x, Target)) return Mode;
+        return Emphasis.None;
+    }
 
     /// <summary>Where an object's picture and label go: a held control sinks a little.</summary>
     public static Point3 Shifted(Point3 position, Emphasis emphasis) =>

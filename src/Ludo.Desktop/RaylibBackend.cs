@@ -343,7 +343,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
             if (o.GetComponent<TextLabel>() is { Enabled: true, Text.Length: > 0 } label)
             {
                 Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-                DrawLabel(label, at, drawn ? Emphasis.None : emphasis);
+                DrawLabel(label, at, drawn || !ReferenceEquals(o, press.Target) ? Emphasis.None : emphasis);
             }
         }
         Raylib.EndBlendMode();
