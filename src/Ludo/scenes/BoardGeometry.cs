@@ -20,6 +20,21 @@ public static class BoardGeometry
     public const int TrackLength = 52;
     public const int PathLength = 57;
 
+    /// <summary>Radius of a piece's trigger circle.</summary>
+    public const float PieceTrigger = 4;
+
+    /// <summary>
+    /// Side of a board square's trigger area: the cell less a gap wider than a piece's trigger
+    /// circle, so a piece never overlaps two squares at once and always records the last one
+    /// it entered, whatever line it travels (one that crosses the corner two squares share
+    /// included). A piece moving through a square's centre overlaps it for
+    /// <c>SquareTrigger + 2 × PieceTrigger</c> units, far more than one contact step carries it.
+    /// </summary>
+    public const float SquareTrigger = Cell - 3 * PieceTrigger;
+
+    /// <summary>Side of a house's trigger area around its resting point.</summary>
+    public const float HouseTrigger = 30;
+
     /// <summary>Track index (0-based) of each colour's start cell: red 0, blue 13, green 26, yellow 39.</summary>
     public static int StartIndex(PieceColour c) => Seats.Of(c).StartIndex;
 

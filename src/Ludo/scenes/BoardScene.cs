@@ -55,7 +55,7 @@ public static class BoardScene
         {
             var (c, r) = Track[i];
             string name = IsSafeTrackIndex(i) ? GameScript.SafeSquare : $"Square {i + 1}";
-            track[i] = Square(squares, name, CellCentre(c, r), Cell, Cell);
+            track[i] = Square(squares, name, CellCentre(c, r), SquareTrigger);
         }
         foreach (var colour in PieceTable.Colours)
         {
@@ -65,15 +65,15 @@ public static class BoardScene
             for (int i = 0; i < TrackLength - 1; i++) list.Add(track[(start + i) % TrackLength]);
             var column = HomeColumn(colour);
             for (int i = 0; i < column.Count; i++)
-                list.Add(Square(squares, $"{word} Safe House {i + 1}", CellCentre(column[i].C, column[i].R), Cell, Cell));
-            list.Add(Square(squares, $"{word} House", HousePoint(colour), 30, 30));
+                list.Add(Square(squares, $"{word} Safe House {i + 1}", CellCentre(column[i].C, column[i].R), SquareTrigger));
+            list.Add(Square(squares, $"{word} House", HousePoint(colour), HouseTrigger));
         }
     }
 
-    private static SceneObject Square(SceneObject parent, string name, Point3 at, float w, float h)
+    private static SceneObject Square(SceneObject parent, string name, Point3 at, float side)
     {
         var o = parent.Add(name, at.x, at.y, PieceTracker.BlocksTag);
-        o.AddComponent(Collider2D.Box(w, h, isStatic: true));
+        o.AddComponent(Collider2D.Box(side, side, isStatic: true));
         return o;
     }
 
@@ -117,7 +117,7 @@ public static class BoardScene
             var home = HomeSpots(colour)[numeral];
             var piece = piecesRoot.Add(PieceTable.MemberPrefix(i), home.x, home.y);
             piece.Look = new Look($"piece-{ColourWord(colour)}", Art.Piece(colour));
-            piece.AddComponent(Collider2D.Circle(4));
+            piece.AddComponent(Collider2D.Circle(PieceTrigger));
             piece.AddComponent(Trackers.Create(i));
             var slot = game.PieceAt(i);
             var button = piece.AddComponent(new Button(40, 40, round: true) { Interactable = false });
