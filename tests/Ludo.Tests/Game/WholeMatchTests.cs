@@ -1,17 +1,17 @@
 using Ludo.Match;
-using Ludo.Platform;
 using Ludo.Scenes;
+using Ludo.Soak;
 
 namespace Ludo.Tests.Game;
 
 /// <summary>
-/// Whole matches played to the end by pressing a random highlighted piece, with frame
-/// durations that vary as on a real machine, and the match's invariants checked every frame.
+/// Whole matches played to the end through the soak's match driver: a random highlighted piece
+/// pressed, frame durations that vary as on a real machine, and the match's invariants
+/// (<see cref="MatchInvariants"/>) checked every frame and at the end; then the same at the
+/// soak's settings, noise presses included, and a short soak through the runner's entry.
 /// </summary>
 public class WholeMatchTests
 {
-    private const int L = BoardGeometry.PathLength;
-
     public static TheoryData<int, int> Matches()
     {
         var data = new TheoryData<int, int>();
@@ -24,85 +24,97 @@ public class WholeMatchTests
     [MemberData(nameof(Matches))]
     public void ARandomMatchPlaysToItsEndKeepingEveryRule(int players, int seed)
     {
-        using var h = new BoardHarness(players, seed: seed * 31 + players);
-        var game = h.Game;
-        var choices = new Random(seed);
-        var inPlay = PieceTable.Colours.Where(c => SeatPanels.InPlay(c, players)).ToList();
-        var finished = new HashSet<string>();
-        int endedAt = -1;
+        var result = MatchDriver.Play(new MatchPlan(seed * 31 + players, players, Noise: 0, FrameProfile.Varied));
 
-        for (int frame = 0; frame < 200_000; frame++)
-        {
-            // A player's choice for this frame, through the same presses a person makes.
-            if (h.Host.Ads.Card is { } card) h.Backend.Press(card.Position.x, card.Find("Close")!.Position.y);
-            else if (game.RatePanel!.Shown) Press(h, game.RatePanel.Find("Later")!);
-            else if (game.playerTurn != "NONE" && game.DiceRollButton!.CanPress)
-            {
-                Assert.DoesNotContain(game.playerTurn, finished);
-                Press(h, game.diceRoll!);
-            }
-            else
-            {
-                var movable = Enumerable.Range(0, 16).Where(i => h.Piece(i).Button!.CanPress).ToList();
-                if (movable.Count > 0) Press(h, h.Piece(movable[choices.Next(movable.Count)]).Piece!);
-            }
-
-            // Mostly ordinary frames, now and then a stalled one.
-            float dt = choices.Next(12) == 0 ? 0.4f : (float)(1 / 60.0 + choices.NextDouble() * (1 / 20.0 - 1 / 60.0));
-            h.Host.Step(dt);
-            CheckInvariants(h, inPlay);
-
-            foreach (var c in inPlay)
-                if (game.ColourAt(c).InHouse == 4) finished.Add(PieceTable.ColourName(c));
-            if (game.playerTurn == "NONE" && endedAt < 0) endedAt = frame;
-            if (endedAt >= 0 && game.gameCompletedScreen!.Shown && h.Host.Ads.Card == null && frame > endedAt + 10) break;
-        }
-
-        Assert.True(endedAt >= 0, "the match never ended");
-        Assert.Equal("NONE", game.playerTurn);
-        Assert.True(game.gameCompletedScreen!.Shown);
-        Assert.Equal(1, h.Host.Ads.InterstitialRequests);
-        Assert.Equal(1, h.Log.Count("Interstitial closed from: " + AdService.Advertiser + " -> Resume Game "));
-        int expectedFinished = players == 2 ? 1 : players - 1;
-        Assert.Equal(expectedFinished, finished.Count);
-        Assert.Equal(expectedFinished, inPlay.Count(c => game.ColourAt(c).Screen!.Shown));
+        Assert.Null(result.Fault);
+        Assert.Equal(MatchOutcome.Completed, result.Outcome);
     }
 
-    private static void Press(BoardHarness h, SceneObject target)
+    public static TheoryData<int> SoakSeeds() => [11, 13, 14];
+
+    /// <summary>Soak matches: 1/60 s frames with stalls, and mistaken presses on pieces, the dice, LEAVE, Escape, the rating panel and the ad card.</summary>
+    [Theory]
+    [MemberData(nameof(SoakSeeds))]
+    public void A_soak_match_with_noise_presses_keeps_every_rule(int seed)
     {
-        var b = target.GetComponent<Button>()!;
-        h.Backend.Press(target.Position.x + b.OffsetX, target.Position.y + b.OffsetY);
+        var result = MatchDriver.Play(MatchPlan.FromSeed(seed));
+
+        Assert.Null(result.Fault);
+        Assert.NotEqual(MatchOutcome.Faulted, result.Outcome);
     }
 
-    private static void CheckInvariants(BoardHarness h, List<PieceColour> inPlay)
+    [Fact]
+    public void A_seed_replays_its_match_exactly()
     {
-        var game = h.Game;
-        var moving = h.Scene.Tweens.Active.Select(t => t.Target).ToHashSet();
-        foreach (var colour in inPlay)
+        var plan = MatchPlan.FromSeed(5) with { Players = 2, Frames = FrameProfile.Varied };
+        var first = MatchDriver.Play(plan);
+        var again = MatchDriver.Play(plan);
+
+        Assert.Equal(first.Frames, again.Frames);
+        Assert.Equal(first.GameSeconds, again.GameSeconds);
+        Assert.Equal(first.Outcome, again.Outcome);
+    }
+
+    [Fact]
+    public void The_soak_runner_plays_its_matches_and_ends_with_the_totals()
+    {
+        var output = new StringWriter();
+
+        int status = SoakRunner.Run(["--matches", "2", "--seed", "40"], output);
+
+        var lines = output.ToString().TrimEnd().Split('\n');
+        Assert.Equal(0, status);
+        Assert.Matches(@"^2 matches \(\d+ left by LEAVE\), \d+ frames, 0 faults, CPU per match [\d.]+ s", lines[^1]);
+    }
+
+    [Theory]
+    [InlineData("--matches", "0")]
+    [InlineData("--matches")]
+    [InlineData("--jobs", "-1")]
+    [InlineData("--replay", "x")]
+    [InlineData("--fast")]
+    public void A_bad_soak_command_line_prints_the_usage(params string[] args)
+    {
+        var output = new StringWriter();
+
+        Assert.Equal(2, SoakRunner.Run(args, output));
+        Assert.Contains("usage: Ludo.Soak", output.ToString());
+    }
+
+    /// <summary>The invariants see each kind of broken rule in a board put wrong on purpose.</summary>
+    [Theory]
+    [InlineData("recorded square")]
+    [InlineData("shared square")]
+    [InlineData("steps")]
+    [InlineData("ring")]
+    [InlineData("house count")]
+    public void The_invariants_catch_a_board_that_breaks_the_rules(string broken)
+    {
+        using var match = new MatchDriver(new MatchPlan(1, 4, 0, FrameProfile.Display));
+        var game = match.Game;
+        var invariants = new MatchInvariants(match.Host, game, 4);
+        match.Host.Step(1 / 60f);
+        invariants.CheckFrame();
+
+        var red = game.PieceAt(0);
+        var blue = game.PieceAt(PieceTable.Index(PieceColour.Blue, 0));
+        var redPath = game.ColourAt(PieceColour.Red).MovementBlocks;
+        var bluePath = game.ColourAt(PieceColour.Blue).MovementBlocks;
+        void Stand(GameScript.PieceSlot p, List<Ludo.Platform.SceneObject> path, int steps)
         {
-            var slot = game.ColourAt(colour);
-            int home = 0;
-            for (int n = 0; n < 4; n++)
-            {
-                var p = h.Piece(PieceTable.Index(colour, n));
-                Assert.InRange(p.Steps, 0, L);
-                if (p.Steps == L) home++;
-                if (!moving.Contains(p.Piece!))
-                {
-                    var square = p.Steps == 0 ? null : slot.MovementBlocks[p.Steps - 1];
-                    Assert.Equal(square?.Position ?? p.Pos, p.Piece!.Position);
-                    Assert.Equal(square?.Name ?? "none", p.SquareName);
-                }
-                if (p.Border!.ShownInScene)
-                {
-                    // Highlights belong to the choosing state only.
-                    Assert.Equal(slot.Name, game.playerTurn);
-                    Assert.False(game.DiceRollButton!.Interactable);
-                    Assert.Empty(moving);
-                    Assert.True(GameScript.MayMove(p.Steps, game.selectDiceNumAnimation, L));
-                }
-            }
-            Assert.Equal(home, slot.InHouse);
+            p.Steps = steps;
+            p.Piece!.Position = path[steps - 1].Position;
+            p.SquareName = path[steps - 1].Name;
         }
+        switch (broken)
+        {
+            case "recorded square": Stand(red, redPath, 1); red.SquareName = redPath[1].Name; break;
+            case "shared square": Stand(red, redPath, 3); Stand(blue, bluePath, bluePath.IndexOf(redPath[2]) + 1); break;
+            case "steps": red.Steps = BoardGeometry.PathLength + 1; break;
+            case "ring": blue.Border!.SetActive(true); break;
+            default: game.ColourAt(PieceColour.Red).InHouse = 1; break;
+        }
+
+        Assert.Throws<MatchFault>(invariants.CheckFrame);
     }
 }

@@ -1,0 +1,3 @@
+using Ludo.Soak;
+
+return SoakRunner.Run(args, Console.Out);
