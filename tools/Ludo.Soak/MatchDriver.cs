@@ -39,6 +39,7 @@ public sealed class MatchDriver : IDisposable
     private readonly Random choices;
     private readonly MatchInvariants invariants;
     private readonly string dataDirectory;
+    private readonly Scene board;
     private long noiseAt = -1;
     private long pressAt;
     private bool leaving;
@@ -60,7 +61,8 @@ public sealed class MatchDriver : IDisposable
             KeepLog = true,
         });
         Host.Boot(SceneNames.Board);
-        Game = Host.ActiveScene!.Root.Find("Board")!.GetComponent<GameScript>()!;
+        board = Host.ActiveScene!;
+        Game = board.Root.Find("Board")!.GetComponent<GameScript>()!;
         invariants = new MatchInvariants(Host, Game, plan.Players);
     }
 
@@ -100,11 +102,10 @@ public sealed class MatchDriver : IDisposable
     {
         while (true)
         {
-            if (Host.ActiveScene!.Name != SceneNames.Board)
+            if (Host.ActiveScene != board)
             {
-                if (leaving && endedAt < 0) return MatchOutcome.Left;
-                if (endedAt >= 0) return MatchOutcome.Completed;
-                throw new MatchFault($"the board was left for \"{Host.ActiveScene.Name}\" though nobody asked to leave");
+                if (leaving) return MatchOutcome.Left;
+                throw new MatchFault($"the board was left for \"{Host.ActiveScene!.Name}\" though nobody answered YES to leaving");
             }
             if (endedAt >= 0 && Game.gameCompletedScreen!.Shown && Host.Ads.Card == null && Host.FrameNumber > endedAt + 10)
             {
@@ -115,7 +116,7 @@ public sealed class MatchDriver : IDisposable
 
             Choose();
             Host.Step(NextFrame());
-            if (Host.ActiveScene!.Name != SceneNames.Board) continue;
+            if (Host.ActiveScene != board) continue;
             invariants.CheckFrame();
             if (Game.playerTurn == "NONE" && endedAt < 0) endedAt = Host.FrameNumber;
         }
@@ -125,14 +126,19 @@ public sealed class MatchDriver : IDisposable
     private void Choose()
     {
         long frame = Host.FrameNumber;
-        if (noiseAt == frame) Noise();
+        if (noiseAt == frame)
+        {
+            // One press a frame, so what each press reaches is known before the frame runs.
+            Noise();
+            return;
+        }
         if (frame < pressAt) return;
 
         bool pressed = true;
         if (Host.Ads.Card is { } card) Press(card.Find("Close")!);
         else if (Game.confirmScreen!.Shown)
         {
-            if (choices.Next(LeaveYesOdds) == 0) { leaving = true; Press(Game.confirmScreen.Find("Yes")!); }
+            if (choices.Next(LeaveYesOdds) == 0) Press(Game.confirmScreen.Find("Yes")!);
             else if (choices.Next(2) == 0) Press(Game.confirmScreen.Find("No")!);
             else Backend.PressKey(Key.Escape);
         }
@@ -184,7 +190,7 @@ public sealed class MatchDriver : IDisposable
                 Press(Game.RatePanel!.Find("Later")!);
                 break;
             default: // anywhere: on the ad card when it is up, else somewhere on the screen
-                Backend.Press((float)choices.NextDouble() * BoardGeometry.CanvasWidth, (float)choices.NextDouble() * BoardGeometry.CanvasHeight);
+                PressAt((float)choices.NextDouble() * BoardGeometry.CanvasWidth, (float)choices.NextDouble() * BoardGeometry.CanvasHeight);
                 break;
         }
     }
@@ -193,7 +199,14 @@ public sealed class MatchDriver : IDisposable
     {
         var button = target.GetComponent<Button>()!;
         var p = target.Position;
-        Backend.Press(p.x + button.OffsetX, p.y + button.OffsetY);
+        PressAt(p.x + button.OffsetX, p.y + button.OffsetY);
+    }
+
+    /// <summary>A press at a canvas point; one that reaches the leave confirmation's YES means the players chose to leave.</summary>
+    private void PressAt(float x, float y)
+    {
+        if (Host.ButtonAt(x, y) is { } reached && reached.Owner.Name == "Yes" && reached.Owner.Parent == Game.confirmScreen) leaving = true;
+        Backend.Press(x, y);
     }
 
     private float NextFrame()

@@ -31,7 +31,7 @@ public class RestingSquareTests
         h.Press(slot.Piece!);
         h.Step(1);
         h.Step(1, secondFrame);
-        h.FinishMoves(dt: 0.05f);
+        h.FinishMoves(dt: 0.25f);
     }
 
     private static void AssertRestsOnItsSquare(BoardHarness h, int piece, string because)
@@ -74,7 +74,6 @@ public class RestingSquareTests
             {
                 float dt = Sweep[k++ % Sweep.Length];
                 h.Place(piece, s);
-                h.Step();
                 Move(h, piece, d, dt);
                 Assert.Equal(s + d, h.Piece(piece).Steps);
                 AssertRestsOnItsSquare(h, piece, $"{d} from square {s}, second frame {dt * 1000:0.0} ms");
