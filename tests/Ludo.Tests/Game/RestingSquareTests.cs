@@ -47,7 +47,7 @@ public class RestingSquareTests
 
     [Theory]
     [MemberData(nameof(AllPieces))]
-    public void Every_piece_leaving_home_records_its_start_square_at_any_frame_length(int piece)
+    public void EveryPieceLeavingHomeRecordsItsStartSquareAtAnyFrameLength(int piece)
     {
         using var h = new BoardHarness(4);
         foreach (var dt in Sweep)
@@ -64,7 +64,7 @@ public class RestingSquareTests
     /// <summary>From every square, every roll that fits, into the house included; the sweep's lengths taken in turn.</summary>
     [Theory]
     [MemberData(nameof(AllColours))]
-    public void Board_moves_of_every_length_record_the_square_they_end_on(PieceColour colour)
+    public void BoardMovesOfEveryLengthRecordTheSquareTheyEndOn(PieceColour colour)
     {
         using var h = new BoardHarness(4);
         int piece = PieceTable.Index(colour, 0);
@@ -86,7 +86,7 @@ public class RestingSquareTests
     }
 
     [Fact]
-    public void Leaving_home_across_the_corner_of_the_next_square_captures_nobody_there()
+    public void LeavingHomeAcrossTheCornerOfTheNextSquareCapturesNobodyThere()
     {
         using var h = new BoardHarness(4);
         int redIV = PieceTable.Index(PieceColour.Red, 3);

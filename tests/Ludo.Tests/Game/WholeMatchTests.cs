@@ -35,7 +35,7 @@ public class WholeMatchTests
     /// <summary>Soak matches: 1/60 s frames with stalls, and mistaken presses on pieces, the dice, LEAVE, Escape, the rating panel and the ad card.</summary>
     [Theory]
     [MemberData(nameof(SoakSeeds))]
-    public void A_soak_match_with_noise_presses_keeps_every_rule(int seed)
+    public void ASoakMatchWithNoisePressesKeepsEveryRule(int seed)
     {
         var result = MatchDriver.Play(MatchPlan.FromSeed(seed));
 
@@ -44,7 +44,7 @@ public class WholeMatchTests
     }
 
     [Fact]
-    public void A_seed_replays_its_match_exactly()
+    public void ASeedReplaysItsMatchExactly()
     {
         var plan = MatchPlan.FromSeed(5) with { Players = 2, Frames = FrameProfile.Varied };
         var first = MatchDriver.Play(plan);
@@ -56,7 +56,7 @@ public class WholeMatchTests
     }
 
     [Fact]
-    public void The_soak_runner_plays_its_matches_and_ends_with_the_totals()
+    public void TheSoakRunnerPlaysItsMatchesAndEndsWithTheTotals()
     {
         var output = new StringWriter();
 
@@ -73,7 +73,7 @@ public class WholeMatchTests
     [InlineData("--jobs", "-1")]
     [InlineData("--replay", "x")]
     [InlineData("--fast")]
-    public void A_bad_soak_command_line_prints_the_usage(params string[] args)
+    public void ABadSoakCommandLinePrintsTheUsage(params string[] args)
     {
         var output = new StringWriter();
 
@@ -88,7 +88,7 @@ public class WholeMatchTests
     [InlineData("steps")]
     [InlineData("ring")]
     [InlineData("house count")]
-    public void The_invariants_catch_a_board_that_breaks_the_rules(string broken)
+    public void TheInvariantsCatchABoardThatBreaksTheRules(string broken)
     {
         using var match = new MatchDriver(new MatchPlan(1, 4, 0, FrameProfile.Display));
         var game = match.Game;
