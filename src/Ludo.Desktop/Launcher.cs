@@ -1,3 +1,4 @@
+using Ludo.Match;
 using Ludo.Menus;
 using Ludo.Platform;
 using Ludo.Scenes;
@@ -56,16 +57,23 @@ internal static class Launcher
         // A test run may start with time already passed on this screen, in frames of at most ten seconds.
         for (double left = options.AdvanceSeconds ?? 0; left > 0; left -= 10) host.Step((float)Math.Min(10, left));
 
+        var autoplayer = options.Autoplay ? new Autoplayer(options.Seed ?? Environment.TickCount) : null;
+        var report = BenchReport.FromEnvironment();
+
         // The frame loop: until the game quits or the frame limit is reached. The window's close
         // button and Ctrl+Q ask the scene first: a running match asks before it is lost.
         int frames = 0;
         while (!host.QuitRequested)
         {
-            host.Step(backend.FrameSeconds());
+            float dt = backend.FrameSeconds();
+            if (autoplayer?.NextPress(host, dt) is { } press) backend.QueuePress(press.X, press.Y);
+            host.Step(dt);
             frames++;
             if (RaylibBackend.CloseRequested | backend.TakeQuitPress()) host.RequestQuit();
+            report?.FrameDone(frames);
             if (options.Frames is int limit && frames >= limit) break;
         }
+        report?.Print(frames);
 
         if (options.ScreenshotPath is string path && !backend.SaveCanvas(host, path))
         {

@@ -33,6 +33,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     private readonly Underlay underlay = new();
     private readonly PressLooks press = new();
     private readonly List<LookCache.Entry?> resolved = [];
+    private readonly List<(float X, float Y)> queuedPresses = [];
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly float minimumCanvasScale;
     private long frame;
@@ -149,7 +150,12 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && fit.ToCanvas(Raylib.GetMousePosition(), out var point))
             input.Presses.Add((point.X, point.Y));
+        input.Presses.AddRange(queuedPresses);
+        queuedPresses.Clear();
     }
+
+    /// <summary>A press at a canvas point from a scripted player, delivered with the next frame's clicks.</summary>
+    public void QueuePress(float x, float y) => queuedPresses.Add((x, y));
 
     private static bool Held(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyReleased(key);
 

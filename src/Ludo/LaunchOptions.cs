@@ -19,6 +19,7 @@ public sealed record LaunchOptions
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG image ({Canvas.Width} x {Canvas.Height})
           --write-icon FILE  write the game's icon as a PNG image and exit
+          --autoplay         a scripted player rolls and presses pieces (choices from --seed)
           --help             show this help
         """;
 
@@ -49,6 +50,9 @@ public sealed record LaunchOptions
     /// </summary>
     public double? AdvanceSeconds { get; init; }
 
+    /// <summary>A scripted player presses for every colour, through the same input routing as a person.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Reads the arguments; the result holds either the options or what was wrong with them.</summary>
     public static LaunchParseResult Parse(IReadOnlyList<string> args)
     {
@@ -61,6 +65,12 @@ public sealed record LaunchOptions
             if (arg is "--help" or "-h")
             {
                 options = options with { ShowHelp = true };
+                continue;
+            }
+            if (arg == "--autoplay")
+            {
+                if (!seen.Add(arg)) return LaunchParseResult.Fail($"{arg} is given more than once");
+                options = options with { Autoplay = true };
                 continue;
             }
             if (!IsKnownValueOption(arg))

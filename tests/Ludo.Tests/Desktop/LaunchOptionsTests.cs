@@ -16,6 +16,7 @@ public sealed class LaunchOptionsTests
         { ["--frames", "1", "-h"], new LaunchOptions { Frames = 1, ShowHelp = true } },
         { ["--write-icon", "/tmp/a b/ludo.png"], new LaunchOptions { IconPath = "/tmp/a b/ludo.png" } },
         { ["--advance", "598.5"], new LaunchOptions { AdvanceSeconds = 598.5 } },
+        { ["--players", "4", "--autoplay", "--seed", "3"], new LaunchOptions { Players = 4, Autoplay = true, Seed = 3 } },
     };
 
     [Theory]
@@ -50,6 +51,8 @@ public sealed class LaunchOptionsTests
     [InlineData("--advance must be a number of seconds", "--advance", "-5")]
     [InlineData("--advance must be a number of seconds", "--advance", "1e9")]
     [InlineData("--advance must be a number of seconds", "--advance", "soon")]
+    [InlineData("--autoplay is given more than once", "--autoplay", "--autoplay")]
+    [InlineData("unexpected argument \"yes\"", "--autoplay", "yes")]
     public void RejectsBadOptionsWithAReason(string reason, params string[] args)
     {
         var result = LaunchOptions.Parse(args);
@@ -66,6 +69,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--frames")]
     [InlineData("--screenshot")]
     [InlineData("--write-icon")]
+    [InlineData("--autoplay")]
     [InlineData("--help")]
     public void TheUsageNamesEveryOption(string option) =>
         Assert.Contains(option + " ", LaunchOptions.Usage, StringComparison.Ordinal);

@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Ludo.Desktop;
+
+/// <summary>
+/// Figures for the benchmark (bench/run.sh), printed to standard error at exit when the
+/// environment variable <c>LUDO_BENCH_REPORT</c> is 1: when the first frame was presented, and the
+/// managed bytes the frame loop allocated per frame once it settled (from frame
+/// <see cref="SteadyFrom"/> on). Not part of the player-facing usage.
+/// </summary>
+internal sealed class BenchReport
+{
+    public const string Variable = "LUDO_BENCH_REPORT";
+
+    /// <summary>Frames left out while the first pictures, texts and code paths warm up.</summary>
+    public const int SteadyFrom = 120;
+
+    private readonly DateTime processStart = Process.GetCurrentProcess().StartTime;
+    private double firstFrameMs = -1;
+    private long allocatedAtSteady = -1;
+    private int steadyFrames;
+
+    public static BenchReport? FromEnvironment() =>
+        Environment.GetEnvironmentVariable(Variable) == "1" ? new BenchReport() : null;
+
+    public void FrameDone(int frames)
+    {
+        if (frames == 1) firstFrameMs = (DateTime.Now - processStart).TotalMilliseconds;
+        if (frames == SteadyFrom) allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
+        else if (frames > SteadyFrom) steadyFrames++;
+    }
+
+    public void Print(int frames)
+    {
+        long allocated = allocatedAtSteady < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteady;
+        Console.Error.WriteLine($"bench: first-frame-ms {firstFrameMs:F0}");
+        Console.Error.WriteLine($"bench: frames {frames} steady-frames {steadyFrames} steady-bytes {allocated} bytes-per-frame {(steadyFrames > 0 ? (double)allocated / steadyFrames : 0):F1}");
+    }
+}
