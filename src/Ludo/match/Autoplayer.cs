@@ -9,11 +9,12 @@ namespace Ludo.Match;
 /// blocks it). It rolls, presses a random ringed piece, puts the rating panel off, closes the ad
 /// card, plays again after a match and, on the menu, picks a random player count. It never
 /// answers a question about leaving or quitting: that stays with the person at the window.
-/// Choices come from its own generator, so a seed repeats them.
+/// Choices come from its own generator, so a seed repeats them; between two presses it waits a
+/// random pause from <paramref name="minPause"/> to <paramref name="maxPause"/> seconds of frame time.
 /// </summary>
-public sealed class Autoplayer(int seed)
+public sealed class Autoplayer(int seed, float minPause = Autoplayer.MinPause, float maxPause = Autoplayer.MaxPause)
 {
-    /// <summary>Shortest and longest pause between two presses, in seconds of frame time.</summary>
+    /// <summary>Shortest and longest pause between two presses by default, in seconds of frame time.</summary>
     public const float MinPause = 0.15f, MaxPause = 0.45f;
 
     private readonly Random choices = new(seed);
@@ -21,7 +22,7 @@ public sealed class Autoplayer(int seed)
     private Scene? scene;
     private GameScript? game;
     private float waited;
-    private float pause = MinPause;
+    private float pause;
 
     /// <summary>
     /// Called once a frame before it runs, with the time the last frame took: the canvas point to
@@ -31,7 +32,7 @@ public sealed class Autoplayer(int seed)
     {
         ArgumentNullException.ThrowIfNull(host);
         waited += deltaTime;
-        if (waited < pause || host.ActiveScene is not { } active) return null;
+        if (waited < MathF.Max(pause, minPause) || host.ActiveScene is not { } active) return null;
         if (!ReferenceEquals(active, scene))
         {
             scene = active;
@@ -40,7 +41,7 @@ public sealed class Autoplayer(int seed)
         var target = Choose(host, active);
         if (target == null) return null;
         waited = 0;
-        pause = MinPause + (float)choices.NextDouble() * (MaxPause - MinPause);
+        pause = minPause + (float)choices.NextDouble() * (maxPause - minPause);
         var p = target.Owner.Position;
         return (p.x + target.OffsetX, p.y + target.OffsetY);
     }

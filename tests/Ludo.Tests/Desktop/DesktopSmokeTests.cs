@@ -15,6 +15,7 @@ public sealed class DesktopWindowCollection
 /// saved canvas.
 /// </summary>
 [Collection(DesktopWindowCollection.Name)]
+[Trait("Category", "Window")]
 public sealed class DesktopSmokeTests : IDisposable
 {
     private readonly string temp = Directory.CreateTempSubdirectory("ludo-desktop-").FullName;

@@ -10,6 +10,7 @@ namespace Ludo.Tests.Game;
 /// (<see cref="MatchInvariants"/>) checked every frame and at the end; then the same at the
 /// soak's settings, noise presses included, and a short soak through the runner's entry.
 /// </summary>
+[Trait("Category", "WholeMatch")]
 public class WholeMatchTests
 {
     public static TheoryData<int, int> Matches()

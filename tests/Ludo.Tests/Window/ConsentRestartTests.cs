@@ -9,6 +9,7 @@ namespace Ludo.Tests.Window;
 
 /// <summary>The ad-consent popup across real restarts of the game on one data folder.</summary>
 [Collection(DesktopWindowCollection.Name)]
+[Trait("Category", "Window")]
 public sealed class ConsentRestartTests : IDisposable
 {
     // Points in canvas units: two on the popup's card where the bare menu shows its red

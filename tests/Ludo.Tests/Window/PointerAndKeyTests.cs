@@ -14,6 +14,7 @@ namespace Ludo.Tests.Window;
 /// canvas the game saves. Seed 12 makes the first two rolls a six and then a three.
 /// </summary>
 [Collection(DesktopWindowCollection.Name)]
+[Trait("Category", "Window")]
 public sealed class PointerAndKeyTests : IDisposable
 {
     private const string Seed = "12";
