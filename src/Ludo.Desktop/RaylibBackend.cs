@@ -20,6 +20,13 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     /// </summary>
     public const int MinWindowWidth = Canvas.Width / 2, MinWindowHeight = Canvas.Height / 2;
 
+    /// <summary>
+    /// While nothing on the canvas changes, frames are not drawn again: the last one stays on
+    /// screen, input is still polled and the frame still paced. Every this many frames it is
+    /// presented anyway, so a window uncovered on a desktop without a compositor is repainted soon.
+    /// </summary>
+    private const int PresentAtLeastEvery = 10;
+
     /// <summary>How long the window size must stay put before the pictures are rendered again for it.</summary>
     private const double ResizeSettleSeconds = 0.3;
 
@@ -37,6 +44,15 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly float minimumCanvasScale;
     private long frame;
+    private int targetFrameRate = DefaultFrameRate;
+    private double lastFrameEnd, lastFrameSeconds = 1.0 / DefaultFrameRate;
+    private int framesNotPresented;
+    private int shownGeneration = -1;
+    private Letterbox shownFit;
+    private Button? shownHover;
+    private bool shownHeld;
+    private Button? shownRing;
+    private Point3 shownRingAt;
     private int seenWidth, seenHeight;
     private double sizeChangedAt;
     private bool firstFrameTimed;
@@ -96,7 +112,8 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
             firstFrameTimed = true;
             return 1f / 60f;
         }
-        float dt = Raylib.GetFrameTime();
+        // Timed here rather than by raylib, which times only the frames it presents.
+        float dt = (float)lastFrameSeconds;
         return float.IsFinite(dt) ? Math.Clamp(dt, 0f, 0.1f) : 1f / 60f;
     }
 
@@ -169,6 +186,22 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         press.Update(host);
         press.UpdateCursor();
         underlay.Track(items, resolved, fit, looks.Generation, press);
+        if (SameAsShown(host, fit) && underlay.WantedCount == 0 && ++framesNotPresented < PresentAtLeastEvery)
+        {
+            // The frame would be the one on screen: keep it there, and only poll and pace.
+            frame--;
+            WaitForFrameEnd();
+            Raylib.PollInputEvents();
+            EndFrameClock();
+            return;
+        }
+        framesNotPresented = 0;
+        shownFit = fit;
+        shownGeneration = looks.Generation;
+        shownHover = host.HoveredButton;
+        shownHeld = host.Input.PointerHeld;
+        shownRing = host.Focus.Ring;
+        shownRingAt = shownRing?.Owner.Position ?? default;
         if (underlay.WantedCount > 0)
         {
             underlay.BeginBake(fit, CanvasColour);
@@ -189,9 +222,30 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
         Raylib.EndDrawing();
+        EndFrameClock();
 
         looks.Sweep(frame);
         texts.Sweep(frame);
+    }
+
+    /// <summary>Whether the frame would paint what is on screen: the same items looking the same, in the same window.</summary>
+    private bool SameAsShown(Host host, Letterbox fit) =>
+        underlay.Unchanged && fit == shownFit && looks.Generation == shownGeneration
+        && host.HoveredButton == shownHover && host.Input.PointerHeld == shownHeld
+        && host.Focus.Ring == shownRing && (shownRing == null || shownRing.Owner.Position == shownRingAt);
+
+    /// <summary>Sleeps out the rest of a frame that was not drawn, as presenting one would under the frame cap.</summary>
+    private void WaitForFrameEnd()
+    {
+        double rest = 1.0 / targetFrameRate - (clock.Elapsed.TotalSeconds - lastFrameEnd);
+        if (rest > 0) Raylib.WaitTime(rest);
+    }
+
+    private void EndFrameClock()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        lastFrameSeconds = now - lastFrameEnd;
+        lastFrameEnd = now;
     }
 
     /// <summary>Draws the last frame's canvas at its full size into a PNG file; false when that failed.</summary>
@@ -235,7 +289,11 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     }
 
     /// <summary>Frame cap; zero or less goes back to the default of 60.</summary>
-    public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(fps > 0 ? fps : DefaultFrameRate);
+    public void SetTargetFrameRate(int fps)
+    {
+        targetFrameRate = fps > 0 ? fps : DefaultFrameRate;
+        Raylib.SetTargetFPS(targetFrameRate);
+    }
 
     public void SetVSyncCount(int count)
     {

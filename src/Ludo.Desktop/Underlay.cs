@@ -45,6 +45,9 @@ internal sealed partial class Underlay : IDisposable
     /// <summary>How many items from the bottom should be baked now; 0 when the bake is fine as it is.</summary>
     public int WantedCount { get; private set; }
 
+    /// <summary>Whether this frame's items are the last frame's, each looking exactly as it did then.</summary>
+    public bool Unchanged { get; private set; }
+
     /// <summary>
     /// Compares this frame's items with the last frame's and with the bake: drops a stale bake
     /// and works out whether a longer settled run is worth baking.
@@ -54,12 +57,15 @@ internal sealed partial class Underlay : IDisposable
     public void Track(IReadOnlyList<DrawItem> items, List<LookCache.Entry?> pictures, Letterbox fit, int generation, PressLooks press)
     {
         int n = items.Count;
+        bool unchanged = n == current.Count;
         for (int i = 0; i < n; i++)
         {
             var state = StateOf(items[i].Object, i < pictures.Count ? pictures[i] : null) with { Emphasis = press.EmphasisOf(items[i].Object) };
             if (i < current.Count)
             {
-                stableFrames[i] = current[i] == state ? stableFrames[i] + 1 : 0;
+                bool same = current[i] == state;
+                unchanged &= same;
+                stableFrames[i] = same ? stableFrames[i] + 1 : 0;
                 current[i] = state;
             }
             else
@@ -74,6 +80,7 @@ internal sealed partial class Underlay : IDisposable
             stableFrames.RemoveRange(n, stableFrames.Count - n);
         }
 
+        Unchanged = unchanged;
         if (BakedCount > 0 && !StillValid(n, fit, generation)) BakedCount = 0;
 
         WantedCount = 0;
