@@ -16,12 +16,16 @@ internal sealed class BenchReport
     public const int SteadyFrom = 120;
 
     private readonly DateTime processStart = Process.GetCurrentProcess().StartTime;
+    private readonly List<(string Name, double Ms)> marks = [];
     private double firstFrameMs = -1;
     private long allocatedAtSteady = -1;
     private int steadyFrames;
 
     public static BenchReport? FromEnvironment() =>
         Environment.GetEnvironmentVariable(Variable) == "1" ? new BenchReport() : null;
+
+    /// <summary>Notes that a step of the start has ended (milliseconds after the process started).</summary>
+    public void Mark(string name) => marks.Add((name, (DateTime.Now - processStart).TotalMilliseconds));
 
     public void FrameDone(int frames)
     {
@@ -33,6 +37,7 @@ internal sealed class BenchReport
     public void Print(int frames)
     {
         long allocated = allocatedAtSteady < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteady;
+        foreach (var (name, ms) in marks) Console.Error.WriteLine($"bench: {name}-ms {ms:F0}");
         Console.Error.WriteLine($"bench: first-frame-ms {firstFrameMs:F0}");
         Console.Error.WriteLine($"bench: frames {frames} steady-frames {steadyFrames} steady-bytes {allocated} bytes-per-frame {(steadyFrames > 0 ? (double)allocated / steadyFrames : 0):F1}");
     }

@@ -25,12 +25,18 @@ internal sealed class FontLoader : IDisposable
     /// <summary>Extra space between letters at a given size: the built-in font needs some, real fonts none.</summary>
     public float SpacingFor(bool bold, float size) => (bold ? boldOwned : regularOwned) ? 0f : size / 10f;
 
-    public static FontLoader Load()
+    /// <summary>Asks fontconfig for both faces' files in the background (it is a process each), so the window can open meanwhile.</summary>
+    public static Task<string?[]> FindFiles() =>
+        Task.WhenAll(Task.Run(() => FindFontFile("DejaVu Sans:bold")), Task.Run(() => FindFontFile("DejaVu Sans")));
+
+    /// <param name="files">The bold and the regular face's files, from <see cref="FindFiles"/>.</param>
+    public static FontLoader Load(Task<string?[]> files)
     {
         var loader = new FontLoader();
         int[] codepoints = Codepoints();
-        (loader.Bold, loader.boldOwned) = LoadFace("DejaVu Sans:bold", codepoints);
-        (loader.Regular, loader.regularOwned) = LoadFace("DejaVu Sans", codepoints);
+        var found = files.GetAwaiter().GetResult();
+        (loader.Bold, loader.boldOwned) = LoadFace(found[0], codepoints);
+        (loader.Regular, loader.regularOwned) = LoadFace(found[1], codepoints);
         if (!loader.boldOwned || !loader.regularOwned)
             Console.Error.WriteLine("Fonts: no usable TrueType font was found through fontconfig; using the built-in font.");
         return loader;
@@ -53,9 +59,8 @@ internal sealed class FontLoader : IDisposable
         return list;
     }
 
-    private static (Font Font, bool Owned) LoadFace(string pattern, int[] codepoints)
+    private static (Font Font, bool Owned) LoadFace(string? file, int[] codepoints)
     {
-        string? file = FindFontFile(pattern);
         if (file != null)
         {
             var font = Raylib.LoadFontEx(file, LoadSize, codepoints, codepoints.Length);

@@ -38,12 +38,21 @@ internal static class Launcher
             return 1;
         }
 
-        using var backend = RaylibBackend.Open(sharpCanvas: options.ScreenshotPath != null);
+        var report = BenchReport.FromEnvironment();
+        report?.Mark("main");
+        // The sounds are made in code; make them on other cores while the window opens.
+        // A clip that fails here fails again, with its error, where the scene asks for it.
+        _ = Task.Run(() => Clips.Music);
+        _ = Task.Run(() => Clips.Dice);
+        _ = Task.Run(() => Clips.Win);
+        _ = Task.Run(() => { _ = Clips.Button; _ = Clips.Dismissal; _ = Clips.SafeHouse; return Clips.Player; });
+        using var backend = RaylibBackend.Open(sharpCanvas: options.ScreenshotPath != null, report);
         var host = new Host(backend, GameScenes.BuildOrder, new HostOptions
         {
             DataDirectory = Path.GetFullPath(dataDirectory),
             Random = new SystemRandomSource(options.Seed),
         });
+        report?.Mark("host");
         if (options.Players is int players)
         {
             MainMenuScript.howManyPlayers = players;
@@ -54,11 +63,11 @@ internal static class Launcher
             host.Boot();
         }
 
+        report?.Mark("scene");
         // A test run may start with time already passed on this screen, in frames of at most ten seconds.
         for (double left = options.AdvanceSeconds ?? 0; left > 0; left -= 10) host.Step((float)Math.Min(10, left));
 
         var autoplayer = options.Autoplay ? new Autoplayer(options.Seed ?? Environment.TickCount) : null;
-        var report = BenchReport.FromEnvironment();
 
         // The frame loop: until the game quits or the frame limit is reached. The window's close
         // button and Ctrl+Q ask the scene first: a running match asks before it is lost.

@@ -58,11 +58,11 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     private bool firstFrameTimed;
     private bool disposed;
 
-    private RaylibBackend(float minimumCanvasScale)
+    private RaylibBackend(float minimumCanvasScale, Task<string?[]> fontFiles)
     {
         this.minimumCanvasScale = minimumCanvasScale;
         audio = new RaylibAudio();
-        fonts = FontLoader.Load();
+        fonts = FontLoader.Load(fontFiles);
         texts = new TextCache(fonts);
     }
 
@@ -86,9 +86,11 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     /// one line when it cannot. Check for a display first: without one raylib takes the process down.
     /// </summary>
     /// <param name="sharpCanvas">Render pictures sharp enough for a full-size canvas image, whatever the window size.</param>
-    public static RaylibBackend Open(bool sharpCanvas)
+    /// <param name="report">Notes the steps of the start for the benchmark, when asked for.</param>
+    public static RaylibBackend Open(bool sharpCanvas, BenchReport? report = null)
     {
         RaylibLog.Install();
+        var fontFiles = FontLoader.FindFiles();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         RaylibLog.InitWindowOrExit(540, 960, "Ludo");
@@ -101,7 +103,10 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         FitWindowToMonitor();
         LookCache.SetUpBlending();
         WindowIcon.Apply();
-        return new RaylibBackend(sharpCanvas ? 1f : 0f);
+        report?.Mark("window");
+        var backend = new RaylibBackend(sharpCanvas ? 1f : 0f, fontFiles);
+        report?.Mark("fonts-and-audio");
+        return backend;
     }
 
     /// <summary>Seconds the last frame took, clamped to [0, 0.1]; 1/60 for the first frame.</summary>
