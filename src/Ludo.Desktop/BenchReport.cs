@@ -34,11 +34,20 @@ internal sealed class BenchReport
         else if (frames > SteadyFrom) steadyFrames++;
     }
 
-    public void Print(int frames)
+    /// <summary>Ends the count of steady-frame allocations; call right after the frame loop.</summary>
+    public void LoopEnded() =>
+        allocatedInLoop = allocatedAtSteady < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteady;
+
+    private long allocatedInLoop;
+
+    public void Print(int frames, string textures)
     {
-        long allocated = allocatedAtSteady < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteady;
+        Console.Error.WriteLine($"bench: {textures}");
+        long allocated = allocatedInLoop;
         foreach (var (name, ms) in marks) Console.Error.WriteLine($"bench: {name}-ms {ms:F0}");
         Console.Error.WriteLine($"bench: first-frame-ms {firstFrameMs:F0}");
+        var gc = GC.GetGCMemoryInfo();
+        Console.Error.WriteLine($"bench: managed-heap-kib {gc.HeapSizeBytes / 1024} managed-committed-kib {gc.TotalCommittedBytes / 1024} rss-peak-kib {Environment.WorkingSet / 1024}");
         Console.Error.WriteLine($"bench: frames {frames} steady-frames {steadyFrames} steady-bytes {allocated} bytes-per-frame {(steadyFrames > 0 ? (double)allocated / steadyFrames : 0):F1}");
     }
 }

@@ -82,7 +82,8 @@ internal static class Launcher
             report?.FrameDone(frames);
             if (options.Frames is int limit && frames >= limit) break;
         }
-        report?.Print(frames);
+        report?.LoopEnded();
+        report?.Print(frames, backend.HeldTextures());
 
         if (options.ScreenshotPath is string path && !backend.SaveCanvas(host, path))
         {

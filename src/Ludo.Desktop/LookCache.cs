@@ -70,6 +70,15 @@ internal sealed class LookCache : IDisposable
     public static void SetUpBlending() =>
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
 
+    /// <summary>Pictures held and their texels (the largest mip level), for the benchmark's report.</summary>
+    public (int Pictures, long Texels) Held()
+    {
+        long texels = 0;
+        foreach (var entry in entries)
+            if (entry.Loaded) texels += (long)entry.Texture.Width * entry.Texture.Height;
+        return (entries.Count, texels);
+    }
+
     /// <summary>Moves on every time the pictures are rendered again at a new scale.</summary>
     public int Generation { get; private set; }
 

@@ -66,6 +66,14 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         texts = new TextCache(fonts);
     }
 
+    /// <summary>What the pictures and fonts hold in textures, for the benchmark's report.</summary>
+    public string HeldTextures()
+    {
+        var (pictures, texels) = looks.Held();
+        long fontTexels = (long)fonts.Bold.Texture.Width * fonts.Bold.Texture.Height + (long)fonts.Regular.Texture.Width * fonts.Regular.Texture.Height;
+        return $"pictures {pictures} picture-texels {texels} font-texels {fontTexels}";
+    }
+
     private bool quitPressed;
 
     /// <summary>Whether the player pressed Ctrl+Q since the last call.</summary>

@@ -19,7 +19,18 @@ public abstract class Component
     public SceneObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
 
     /// <summary>Whether the component takes part (a disabled button ignores presses).</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            owner?.Root?.NoteChange(startable: true);
+        }
+    }
+
+    private bool enabled = true;
 
     internal bool Started { get; set; }
 

@@ -20,9 +20,16 @@ internal sealed class ContactTracker
         public bool Live, Static;
     }
 
-    public void Check(List<Collider2D> colliders)
+    private long checkedVersion = -1;
+    private int checkedCount = -1;
+
+    /// <param name="version">The tree's change version: when neither it nor the number of areas moved on since the last check, no overlap can have changed.</param>
+    public void Check(List<Collider2D> colliders, long version)
     {
         int n = colliders.Count;
+        if (version == checkedVersion && n == checkedCount) return;
+        checkedVersion = version;
+        checkedCount = n;
         if (stride < n) Grow(n);
         if (areas.Length < n) areas = new Area[n + 16];
         for (int i = 0; i < n; i++)
@@ -75,6 +82,7 @@ internal sealed class ContactTracker
     /// <summary>Forgets the area at <paramref name="index"/>, keeping the others' overlap state.</summary>
     public void Remove(int index)
     {
+        checkedCount = -1;
         if (index < 0 || index >= stride) return;
         var next = new bool[touching.Length];
         for (int i = 0; i < stride; i++)

@@ -205,7 +205,7 @@ public sealed partial class Host
         for (int i = 0; i < slices; i++)
         {
             scene.Tweens.Advance(deltaTime / slices, FrameNumber);
-            scene.Contacts.Check(scene.Colliders);
+            scene.Contacts.Check(scene.Colliders, scene.ChangeVersion);
         }
 
         // 6. Completions of the tweens that arrived, after the contacts.
@@ -258,8 +258,18 @@ public sealed partial class Host
 
     private void RunStarts()
     {
-        if (ActiveScene != null) Visit(ActiveScene.Root, 0, tick: false);
-        Visit(Overlay.Root, 0, tick: false);
+        if (ActiveScene != null) StartDue(ActiveScene);
+        StartDue(Overlay);
+    }
+
+    /// <summary>Starts what became due in a tree; a tree where nothing was shown, added or enabled since the last walk is not walked.</summary>
+    private static void StartDue(SceneRoot root)
+    {
+        long version = root.StartVersion;
+        if (version == root.StartsDoneAt) return;
+        Visit(root.Root, 0, tick: false);
+        // What the starts themselves showed or added moved the version on: the next call walks again.
+        root.StartsDoneAt = version;
     }
 
     /// <summary>Walks the shown part of a tree, starting components that have not started, or ticking those that have.</summary>

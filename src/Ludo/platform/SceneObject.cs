@@ -40,7 +40,12 @@ public sealed class SceneObject
         }
     }
 
-    public void SetActive(bool shown) => Shown = shown;
+    public void SetActive(bool shown)
+    {
+        if (Shown == shown) return;
+        Shown = shown;
+        Root?.NoteChange(startable: shown);
+    }
 
     public SceneObject? Parent { get; private set; }
 
@@ -73,14 +78,21 @@ public sealed class SceneObject
     public Point3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set => Place(value);
     }
 
     /// <summary>World position in scene units.</summary>
     public Point3 Position
     {
         get => Parent == null ? localPosition : Parent.Position + localPosition;
-        set => localPosition = Parent == null ? value : value - Parent.Position;
+        set => Place(Parent == null ? value : value - Parent.Position);
+    }
+
+    private void Place(Point3 local)
+    {
+        if (local == localPosition) return;
+        localPosition = local;
+        Root?.NoteChange(startable: false);
     }
 
     public Host? Host => Root?.Host;
@@ -106,6 +118,7 @@ public sealed class SceneObject
         component.Bind(this);
         components.Add(component);
         Root?.Register(component);
+        Root?.NoteChange(startable: true);
         return component;
     }
 
@@ -141,6 +154,7 @@ public sealed class SceneObject
     internal void Attach(SceneRoot root)
     {
         Root = root;
+        root.NoteChange(startable: true);
         foreach (var c in components) root.Register(c);
         foreach (var c in children) c.Attach(root);
     }
@@ -148,6 +162,7 @@ public sealed class SceneObject
     internal void Detach()
     {
         IsDestroyed = true;
+        Root?.NoteChange(startable: false);
         Root?.Unregister(this);
         Root = null;
         foreach (var c in children) c.Detach();

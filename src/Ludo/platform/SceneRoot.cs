@@ -19,6 +19,21 @@ public class SceneRoot
     /// <summary>The object every other object of this tree hangs under.</summary>
     public SceneObject Root { get; }
 
+    /// <summary>Moves on whenever an object of the tree moves, shows, hides, comes or goes, or a component is added, enabled or disabled.</summary>
+    internal long ChangeVersion { get; private set; }
+
+    /// <summary>Moves on whenever a component may have become due to start: something was shown, added or enabled.</summary>
+    internal long StartVersion { get; private set; }
+
+    /// <summary>The <see cref="StartVersion"/> at which a walk last started every due component; -1 before the first.</summary>
+    internal long StartsDoneAt { get; set; } = -1;
+
+    internal void NoteChange(bool startable)
+    {
+        ChangeVersion++;
+        if (startable) StartVersion++;
+    }
+
     internal List<Collider2D> Colliders { get; } = [];
     internal List<AudioSource> AudioSources { get; } = [];
     internal RoutineRunner Routines { get; } = new();
