@@ -11,6 +11,10 @@ internal sealed class ContactTracker
     private bool[] touching = [];
     private int stride;
     private Area[] areas = [];
+    private Area[] previous = [];
+    private bool[] changed = [];
+    private int previousCount = -1;
+    private readonly List<int> changedList = [];
     private readonly List<(Collider2D, Collider2D)> enters = [];
 
     /// <summary>What the check needs of one area, read once per check.</summary>
@@ -18,6 +22,24 @@ internal sealed class ContactTracker
     {
         public float X, Y, ExtentX, ExtentY;
         public bool Live, Static;
+
+        public readonly bool SameAs(in Area o) =>
+            X == o.X && Y == o.Y && ExtentX == o.ExtentX && ExtentY == o.ExtentY && Live == o.Live && Static == o.Static;
+    }
+
+    private void Pair(List<Collider2D> colliders, int d, int j)
+    {
+        int i = Math.Min(d, j), k = Math.Max(d, j);
+        ref var a = ref areas[i];
+        ref var b = ref areas[k];
+        bool now = a.Live && b.Live
+            && MathF.Abs(a.X - b.X) < a.ExtentX + b.ExtentX
+            && MathF.Abs(a.Y - b.Y) < a.ExtentY + b.ExtentY
+            && colliders[i].Overlaps(colliders[k]);
+        int cell = i * stride + k;
+        if (now == touching[cell]) return;
+        touching[cell] = now;
+        if (now) enters.Add((colliders[i], colliders[k]));
     }
 
     private long checkedVersion = -1;
@@ -31,12 +53,19 @@ internal sealed class ContactTracker
         checkedVersion = version;
         checkedCount = n;
         if (stride < n) Grow(n);
-        if (areas.Length < n) areas = new Area[n + 16];
+        if (areas.Length < n)
+        {
+            areas = new Area[n + 16];
+            Array.Resize(ref previous, n + 16);
+            changed = new bool[n + 16];
+        }
+        bool everything = n != previousCount;
+        changedList.Clear();
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i];
             var p = c.Owner.Position;
-            areas[i] = new Area
+            var area = new Area
             {
                 X = p.x,
                 Y = p.y,
@@ -45,27 +74,27 @@ internal sealed class ContactTracker
                 Live = c.Enabled && c.Owner.ShownInScene,
                 Static = c.Static,
             };
+            areas[i] = area;
+            changed[i] = everything || !area.SameAs(previous[i]);
+            if (changed[i]) changedList.Add(i);
+            previous[i] = area;
         }
+        previousCount = n;
 
         // Only pairs with a moving area can change: each moving area against every static
-        // one, and against every later moving one.
+        // one, and against every later moving one; and a pair only when one of its areas changed.
         for (int d = 0; d < n; d++)
         {
             if (areas[d].Static) continue;
-            for (int j = 0; j < n; j++)
+            if (changed[d])
             {
-                if (j == d || (!areas[j].Static && j < d)) continue;
-                int i = Math.Min(d, j), k = Math.Max(d, j);
-                ref var a = ref areas[i];
-                ref var b = ref areas[k];
-                bool now = a.Live && b.Live
-                    && MathF.Abs(a.X - b.X) < a.ExtentX + b.ExtentX
-                    && MathF.Abs(a.Y - b.Y) < a.ExtentY + b.ExtentY
-                    && colliders[i].Overlaps(colliders[k]);
-                int cell = i * stride + k;
-                if (now == touching[cell]) continue;
-                touching[cell] = now;
-                if (now) enters.Add((colliders[i], colliders[k]));
+                for (int j = 0; j < n; j++)
+                    if (j != d && (areas[j].Static || j > d)) Pair(colliders, d, j);
+            }
+            else
+            {
+                foreach (int j in changedList)
+                    if (areas[j].Static || j > d) Pair(colliders, d, j);
             }
         }
 
@@ -83,6 +112,7 @@ internal sealed class ContactTracker
     public void Remove(int index)
     {
         checkedCount = -1;
+        previousCount = -1;
         if (index < 0 || index >= stride) return;
         var next = new bool[touching.Length];
         for (int i = 0; i < stride; i++)
