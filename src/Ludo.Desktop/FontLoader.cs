@@ -25,21 +25,143 @@ internal sealed class FontLoader : IDisposable
     /// <summary>Extra space between letters at a given size: the built-in font needs some, real fonts none.</summary>
     public float SpacingFor(bool bold, float size) => (bold ? boldOwned : regularOwned) ? 0f : size / 10f;
 
-    /// <summary>Asks fontconfig for both faces' files in the background (it is a process each), so the window can open meanwhile.</summary>
-    public static Task<string?[]> FindFiles() =>
-        Task.WhenAll(Task.Run(() => FindFontFile("DejaVu Sans:bold")), Task.Run(() => FindFontFile("DejaVu Sans")));
+    /// <summary>
+    /// Finds both faces through fontconfig (a process each) and rasterises their glyphs into atlas
+    /// images, all on other threads, so that the window can open meanwhile. Only the textures are
+    /// left for <see cref="Load"/>, which must run on the window's thread.
+    /// </summary>
+    public static Task<Prepared[]> Prepare() =>
+        Task.WhenAll(Task.Run(() => Rasterise(FindFontFile("DejaVu Sans:bold"))), Task.Run(() => Rasterise(FindFontFile("DejaVu Sans"))));
 
-    /// <param name="files">The bold and the regular face's files, from <see cref="FindFiles"/>.</param>
-    public static FontLoader Load(Task<string?[]> files)
+    /// <param name="prepared">The bold and the regular face from <see cref="Prepare"/>.</param>
+    public static FontLoader Load(Task<Prepared[]> prepared)
     {
         var loader = new FontLoader();
-        int[] codepoints = Codepoints();
-        var found = files.GetAwaiter().GetResult();
-        (loader.Bold, loader.boldOwned) = LoadFace(found[0], codepoints);
-        (loader.Regular, loader.regularOwned) = LoadFace(found[1], codepoints);
+        var faces = prepared.GetAwaiter().GetResult();
+        (loader.Bold, loader.boldOwned) = Finish(faces[0]);
+        (loader.Regular, loader.regularOwned) = Finish(faces[1]);
         if (!loader.boldOwned || !loader.regularOwned)
             Console.Error.WriteLine("Fonts: no usable TrueType font was found through fontconfig; using the built-in font.");
         return loader;
+    }
+
+    /// <summary>A face's glyphs and atlas image, rasterised as raylib's LoadFontEx does; no texture yet.</summary>
+    public readonly unsafe struct Prepared(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public Rectangle* Recs { get; } = recs;
+        public Image Atlas { get; } = atlas;
+        public int Count { get; } = count;
+        public bool Ok => Glyphs != null && Recs != null;
+    }
+
+    /// <summary>Glyph padding in the atlas, as raylib's own loader uses.</summary>
+    private const int GlyphPadding = 4;
+
+    private static unsafe Prepared Rasterise(string? file)
+    {
+        if (file == null) return default;
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return default;
+        }
+        int[] codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, LoadSize, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) return default;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, GlyphPadding, 0);
+        // The glyph images then point into the atlas, as raylib's loader leaves them.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        return new Prepared(glyphs, recs, WithMipmaps(atlas), codepoints.Length);
+    }
+
+    /// <summary>
+    /// The atlas with its mip levels, each the 2 × 2 average of the one above, as the GPU would
+    /// make them. Made here rather than by the driver: on a software rasteriser the first mipmap
+    /// generation compiles a blit program, which cost more than a hundred milliseconds of the start.
+    /// </summary>
+    private static unsafe Image WithMipmaps(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1 || atlas.Width < 1 || atlas.Height < 1) return atlas;
+        const int bpp = 2;
+        int levels = 1;
+        long total = (long)atlas.Width * atlas.Height * bpp;
+        for (int w = atlas.Width, h = atlas.Height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += (long)w * h * bpp;
+        }
+        // Raylib frees an image's data itself, so it is allocated through raylib.
+        var data = (byte*)Raylib.MemAlloc((uint)total);
+        if (data == null) return atlas;
+        long top = (long)atlas.Width * atlas.Height * bpp;
+        Buffer.MemoryCopy(atlas.Data, data, total, top);
+        byte* src = data;
+        int sw = atlas.Width, sh = atlas.Height;
+        byte* dst = data + top;
+        for (int level = 1; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            for (int y = 0; y < dh; y++)
+            {
+                int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
+                for (int x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
+                    for (int c = 0; c < bpp; c++)
+                    {
+                        int sum = src[(y0 * sw + x0) * bpp + c] + src[(y0 * sw + x1) * bpp + c]
+                            + src[(y1 * sw + x0) * bpp + c] + src[(y1 * sw + x1) * bpp + c];
+                        dst[(y * dw + x) * bpp + c] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            }
+            src = dst;
+            dst += (long)dw * dh * bpp;
+            sw = dw;
+            sh = dh;
+        }
+        var image = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format };
+        Raylib.UnloadImage(atlas);
+        return image;
+    }
+
+    private static unsafe (Font Font, bool Owned) Finish(Prepared face)
+    {
+        if (face.Ok)
+        {
+            var font = new Font
+            {
+                BaseSize = LoadSize,
+                GlyphCount = face.Count,
+                GlyphPadding = GlyphPadding,
+                Texture = Raylib.LoadTextureFromImage(face.Atlas),
+                Recs = face.Recs,
+                Glyphs = face.Glyphs,
+            };
+            Raylib.UnloadImage(face.Atlas);
+            if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                return (font, true);
+            }
+            Raylib.UnloadFont(font);
+        }
+        return (Raylib.GetFontDefault(), false);
     }
 
     public void Dispose()
@@ -57,22 +179,6 @@ internal sealed class FontLoader : IDisposable
         for (int c = 32; c <= 126; c++) list[c - 32] = c;
         extra.CopyTo(list, 95);
         return list;
-    }
-
-    private static (Font Font, bool Owned) LoadFace(string? file, int[] codepoints)
-    {
-        if (file != null)
-        {
-            var font = Raylib.LoadFontEx(file, LoadSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return (font, true);
-            }
-            Raylib.UnloadFont(font);
-        }
-        return (Raylib.GetFontDefault(), false);
     }
 
     /// <summary>Asks fontconfig for a font file; null when it is missing or names no TrueType/OpenType file.</summary>

@@ -58,10 +58,11 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     private bool firstFrameTimed;
     private bool disposed;
 
-    private RaylibBackend(float minimumCanvasScale, Task<string?[]> fontFiles)
+    private RaylibBackend(float minimumCanvasScale, Task<FontLoader.Prepared[]> fontFiles, BenchReport? report)
     {
         this.minimumCanvasScale = minimumCanvasScale;
         audio = new RaylibAudio();
+        report?.Mark("audio");
         fonts = FontLoader.Load(fontFiles);
         texts = new TextCache(fonts);
     }
@@ -98,7 +99,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     public static RaylibBackend Open(bool sharpCanvas, BenchReport? report = null)
     {
         RaylibLog.Install();
-        var fontFiles = FontLoader.FindFiles();
+        var fontFiles = FontLoader.Prepare();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         RaylibLog.InitWindowOrExit(540, 960, "Ludo");
@@ -112,8 +113,8 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         LookCache.SetUpBlending();
         WindowIcon.Apply();
         report?.Mark("window");
-        var backend = new RaylibBackend(sharpCanvas ? 1f : 0f, fontFiles);
-        report?.Mark("fonts-and-audio");
+        var backend = new RaylibBackend(sharpCanvas ? 1f : 0f, fontFiles, report);
+        report?.Mark("fonts");
         return backend;
     }
 
