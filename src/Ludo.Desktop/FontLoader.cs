@@ -84,59 +84,7 @@ internal sealed class FontLoader : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
-        return new Prepared(glyphs, recs, WithMipmaps(atlas), codepoints.Length);
-    }
-
-    /// <summary>
-    /// The atlas with its mip levels, each the 2 × 2 average of the one above, as the GPU would
-    /// make them. Made here rather than by the driver: on a software rasteriser the first mipmap
-    /// generation compiles a blit program, which cost more than a hundred milliseconds of the start.
-    /// </summary>
-    private static unsafe Image WithMipmaps(Image atlas)
-    {
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1 || atlas.Width < 1 || atlas.Height < 1) return atlas;
-        const int bpp = 2;
-        int levels = 1;
-        long total = (long)atlas.Width * atlas.Height * bpp;
-        for (int w = atlas.Width, h = atlas.Height; w > 1 || h > 1; levels++)
-        {
-            w = Math.Max(1, w / 2);
-            h = Math.Max(1, h / 2);
-            total += (long)w * h * bpp;
-        }
-        // Raylib frees an image's data itself, so it is allocated through raylib.
-        var data = (byte*)Raylib.MemAlloc((uint)total);
-        if (data == null) return atlas;
-        long top = (long)atlas.Width * atlas.Height * bpp;
-        Buffer.MemoryCopy(atlas.Data, data, total, top);
-        byte* src = data;
-        int sw = atlas.Width, sh = atlas.Height;
-        byte* dst = data + top;
-        for (int level = 1; level < levels; level++)
-        {
-            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
-            for (int y = 0; y < dh; y++)
-            {
-                int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
-                for (int x = 0; x < dw; x++)
-                {
-                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
-                    for (int c = 0; c < bpp; c++)
-                    {
-                        int sum = src[(y0 * sw + x0) * bpp + c] + src[(y0 * sw + x1) * bpp + c]
-                            + src[(y1 * sw + x0) * bpp + c] + src[(y1 * sw + x1) * bpp + c];
-                        dst[(y * dw + x) * bpp + c] = (byte)((sum + 2) >> 2);
-                    }
-                }
-            }
-            src = dst;
-            dst += (long)dw * dh * bpp;
-            sw = dw;
-            sh = dh;
-        }
-        var image = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format };
-        Raylib.UnloadImage(atlas);
-        return image;
+        return new Prepared(glyphs, recs, atlas, codepoints.Length);
     }
 
     private static unsafe (Font Font, bool Owned) Finish(Prepared face)
@@ -155,7 +103,11 @@ internal sealed class FontLoader : IDisposable
             Raylib.UnloadImage(face.Atlas);
             if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
-                if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
+                // The first mipmap generation on a software rasteriser compiles its blit program
+                // (about 0.1 s here); made on the CPU instead, the start was that much shorter but
+                // the peak memory some 16 MiB higher, and the same program is compiled later anyway
+                // for the settled-layer copy.
+                Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return (font, true);
             }
