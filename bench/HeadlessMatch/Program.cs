@@ -5,6 +5,7 @@ using System.Diagnostics;
 using Ludo.Match;
 using Ludo.Menus;
 using Ludo.Platform;
+using Ludo;
 using Ludo.Scenes;
 
 int matches = args.Length == 1 && int.TryParse(args[0], out int m) && m >= 2 ? m : 6;
@@ -25,7 +26,7 @@ try
             Random = new SystemRandomSource(seed),
             LogOutput = null,
         });
-        host.Boot(GameScenes.Board);
+        host.Boot(SceneNames.Board);
         var game = host.ActiveScene!.Root.Find("Board")!.GetComponent<GameScript>()!;
         var player = new Autoplayer(seed, 0, 0);
         process.Refresh();

@@ -15,6 +15,7 @@ namespace Ludo.Tests.Window;
 /// Seed 1 makes red's first roll a two and green's a one: neither moves a piece.
 /// </summary>
 [Collection(DesktopWindowCollection.Name)]
+[Trait("Category", "Window")]
 public sealed class AudioServerTests : IDisposable
 {
     // The two toggles (SOUND left, SFX right) on the menu and the board, and the menu's 2 PLAYERS button.

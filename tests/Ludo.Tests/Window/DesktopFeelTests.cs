@@ -12,6 +12,7 @@ namespace Ludo.Tests.Window;
 /// the screen: the close request, the rating panel's settling moment, the hover and pressed looks.
 /// </summary>
 [Collection(DesktopWindowCollection.Name)]
+[Trait("Category", "Window")]
 public sealed class DesktopFeelTests : IDisposable
 {
     private static readonly Point3 RedDice = BoardGeometry.DicePosition(PieceColour.Red);

@@ -5,6 +5,7 @@ namespace Ludo.Tests.Window;
 
 /// <summary>The real program meeting a display without OpenGL, a data folder that is a file, and no sound card.</summary>
 [Collection(DesktopWindowCollection.Name)]
+[Trait("Category", "Window")]
 public sealed class FaultEndingTests : IDisposable
 {
     private readonly string temp = Directory.CreateTempSubdirectory("ludo-faults-").FullName;

@@ -11,6 +11,7 @@ namespace Ludo.Tests.Window;
 /// entry whose Exec line names it exactly, and the icon the game drew of its own board.
 /// </summary>
 [Collection(DesktopWindowCollection.Name)]
+[Trait("Category", "Window")]
 public sealed class InstallScriptTests : IDisposable
 {
     private readonly string temp = Directory.CreateTempSubdirectory("ludo-install-").FullName;
