@@ -20,9 +20,19 @@ public sealed partial class Host
     private static readonly Comparison<DrawItem> ByLayer = (a, b) =>
         a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Sequence.CompareTo(b.Sequence);
 
+    // What the order was last worked out from; while neither tree's order changed it still holds.
+    private SceneRoot? orderScene;
+    private long orderSceneVersion = -1, orderOverlayVersion = -1;
+
     private void FillDrawOrder()
     {
         drawOrderFrame = FrameNumber;
+        var scene = ActiveScene;
+        long sceneVersion = scene?.OrderVersion ?? -1, overlayVersion = Overlay.OrderVersion;
+        if (ReferenceEquals(scene, orderScene) && sceneVersion == orderSceneVersion && overlayVersion == orderOverlayVersion) return;
+        orderScene = scene;
+        orderSceneVersion = sceneVersion;
+        orderOverlayVersion = overlayVersion;
         drawOrder.Clear();
         int seq = 0;
         if (ActiveScene != null) Collect(ActiveScene.Root, 0, ref seq);

@@ -45,6 +45,7 @@ public sealed class SceneObject
         if (Shown == shown) return;
         Shown = shown;
         Root?.NoteChange(startable: shown);
+        Root?.NoteOrderChange();
     }
 
     public SceneObject? Parent { get; private set; }
@@ -62,7 +63,18 @@ public sealed class SceneObject
     public Look? Look { get; set; }
 
     /// <summary>Draw layer; objects draw by layer, then in tree order. Null takes the parent's.</summary>
-    public int? Layer { get; set; }
+    public int? Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            Root?.NoteOrderChange();
+        }
+    }
+
+    private int? layer;
 
     public int EffectiveLayer
     {
@@ -155,6 +167,7 @@ public sealed class SceneObject
     {
         Root = root;
         root.NoteChange(startable: true);
+        root.NoteOrderChange();
         foreach (var c in components) root.Register(c);
         foreach (var c in children) c.Attach(root);
     }
@@ -163,6 +176,7 @@ public sealed class SceneObject
     {
         IsDestroyed = true;
         Root?.NoteChange(startable: false);
+        Root?.NoteOrderChange();
         Root?.Unregister(this);
         Root = null;
         foreach (var c in children) c.Detach();

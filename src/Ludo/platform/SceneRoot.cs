@@ -28,6 +28,11 @@ public class SceneRoot
     /// <summary>The <see cref="StartVersion"/> at which a walk last started every due component; -1 before the first.</summary>
     internal long StartsDoneAt { get; set; } = -1;
 
+    /// <summary>Moves on whenever the tree's drawing order may have changed: something shown, hidden, added, removed or put on another layer.</summary>
+    internal long OrderVersion { get; private set; }
+
+    internal void NoteOrderChange() => OrderVersion++;
+
     internal void NoteChange(bool startable)
     {
         ChangeVersion++;
