@@ -21,17 +21,25 @@ public sealed partial class GameScript
         [(2, "GREEN")] = ["RED"],
     };
 
+    /// <summary>The colours a mover's landing examines with this many players, in order; null when it examines none.</summary>
+    internal static string[]? OpponentsOf(string mover, int players) =>
+        Opponents.TryGetValue((players, mover), out var opponents) ? opponents : null;
+
+    /// <summary>Whether a piece landing on the square named <paramref name="landing"/> sends home an opponent recorded on <paramref name="victim"/>.</summary>
+    internal static bool Captures(string landing, string victim) =>
+        landing == victim && landing != SafeSquare && victim != SafeSquare;
+
     private void CaptureStage()
     {
         var mover = LookUpMovedPiece();
         if (currentPlayerName == "none" || Players is < 2 or > 4) return;
-        if (mover == null || !Opponents.TryGetValue((Players, mover.Name), out var opponents)) return;
+        if (mover == null || OpponentsOf(mover.Name, Players) is not { } opponents) return;
 
         foreach (var name in opponents)
         {
             foreach (var p in PiecesOf(ColourNamed(name)!))
             {
-                if (currentPlayer != p.SquareName || currentPlayer == SafeSquare || p.SquareName == SafeSquare) continue;
+                if (!Captures(currentPlayer, p.SquareName)) continue;
                 SoundManagerScript.dismissalAudioSource?.Play();
                 p.Piece!.Position = p.Pos;
                 p.SquareName = "none";

@@ -74,7 +74,8 @@ public sealed partial class GameScript
         }
     }
 
-    private bool Finished(string colour) => ColourNamed(colour)!.InHouse > 3;
+    /// <summary>Whether the colour has all four pieces in the house, as the finishing rows count it.</summary>
+    internal bool Finished(string colour) => ColourNamed(colour)!.InHouse > 3;
 
     private bool ApplyFirstRow(FinishRow[] rows, string[] lookedAt, bool twoPlayers)
     {

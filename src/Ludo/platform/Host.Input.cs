@@ -61,6 +61,18 @@ public sealed partial class Host
         return null;
     }
 
+    /// <summary>
+    /// Whether a panel drawn above <paramref name="target"/> keeps presses at (x, y) from reaching
+    /// it; true as well when the target is not drawn at all.
+    /// </summary>
+    public bool IsCovered(SceneObject target, float x, float y)
+    {
+        FillDrawOrder();
+        for (int i = 0; i < drawOrder.Count; i++)
+            if (drawOrder[i].Object == target) return IsBlockedAbove(i, x, y);
+        return true;
+    }
+
     private bool IsBlockedAbove(int index, float x, float y)
     {
         for (int i = drawOrder.Count - 1; i > index; i--)

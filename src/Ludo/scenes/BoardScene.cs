@@ -32,18 +32,35 @@ public static class BoardScene
         boardObject.Layer = 1;
         boardObject.Look = new Look("board", Art.Board());
         var game = boardObject.AddComponent(new GameScript());
+        var watch = boardObject.AddComponent(new MatchWatch { Game = game });
 
         BuildSquares(root, game);
         BuildSeats(root, game);
         BuildPieces(root, game);
-        BuildDice(root, game);
-        BuildRankScreens(root, game);
-        BuildTopBar(root, game, sound);
+        BuildCues(root, game, watch);
+        BuildDice(root, game, watch);
+        var badges = BuildRankScreens(root, game);
+        BuildTopBar(root, game, watch, sound);
         SoundRig.Toggles(root, sound, CanvasWidth / 2, 1190);
         game.confirmScreen = BuildConfirm(root, game);
-        game.gameCompletedScreen = BuildCompleted(root, game);
+        game.gameCompletedScreen = BuildCompleted(root, game, out var places);
+        root.Add("FinishOrder").AddComponent(new FinishOrder { Watch = watch, Badges = badges, Entries = places });
         game.RatePanel = BuildRatePanel(root, game, sound);
         CloseConfirmation.Build(root, game);
+    }
+
+    /// <summary>What is laid over the pieces: the move preview, the capture show and the hints.</summary>
+    private static void BuildCues(SceneObject root, GameScript game, MatchWatch watch)
+    {
+        var path = root.Add("PreviewPath");
+        path.Layer = 3;
+        var preview = root.Add("MovePreview");
+        preview.Layer = 5;
+        preview.AddComponent(new MovePreview { Game = game, PathLayer = path });
+        var captures = root.Add("CaptureShow");
+        captures.Layer = 7;
+        captures.AddComponent(new CaptureShow { Game = game, Watch = watch });
+        root.Add("PieceHints").AddComponent(new PieceHints { Game = game, Watch = watch });
     }
 
     /// <summary>Every square once, tagged "blocks", then each colour's movement list over them.</summary>
@@ -116,7 +133,7 @@ public static class BoardScene
             int numeral = i % 4;
             var home = HomeSpots(colour)[numeral];
             var piece = piecesRoot.Add(PieceTable.MemberPrefix(i), home.x, home.y);
-            piece.Look = new Look($"piece-{ColourWord(colour)}", Art.Piece(colour));
+            piece.Look = new Look(ColourNames.PieceLookKey(i), Art.Piece(colour, numeral));
             piece.AddComponent(Collider2D.Circle(PieceTrigger));
             piece.AddComponent(Trackers.Create(i));
             var slot = game.PieceAt(i);
@@ -146,7 +163,7 @@ public static class BoardScene
         12 => game.yellowPlayerI_UI, 13 => game.yellowPlayerII_UI, 14 => game.yellowPlayerIII_UI, _ => game.yellowPlayerIV_UI,
     };
 
-    private static void BuildDice(SceneObject root, GameScript game)
+    private static void BuildDice(SceneObject root, GameScript game, MatchWatch watch)
     {
         var start = DicePosition(PieceColour.Red);
         var dice = root.Add("diceRoll", start.x, start.y);
@@ -154,6 +171,9 @@ public static class BoardScene
         dice.Look = new Look("dice", Art.DiceBody());
         var button = dice.AddComponent(new Button(84, 84));
         button.Bind(game.DiceRoll);
+        var glow = dice.Add("DiceGlow");
+        glow.Layer = 5;
+        glow.Look = new Look("dice-glow", Art.DiceGlow());
         dice.AddComponent(new KeyShortcut(Key.Space, Key.Enter));
         var faces = new SceneObject[6];
         for (int n = 1; n <= 6; n++)
@@ -171,11 +191,13 @@ public static class BoardScene
         game.dice4_Roll_Animation = faces[3];
         game.dice5_Roll_Animation = faces[4];
         game.dice6_Roll_Animation = faces[5];
-        dice.AddComponent(new DiceAnimator { DiceButton = button, Faces = faces });
+        dice.AddComponent(new DiceAnimator { DiceButton = button, Faces = faces, Glow = glow, Watch = watch });
     }
 
-    private static void BuildRankScreens(SceneObject root, GameScript game)
+    /// <summary>The four rank screens; returns the place medal on each, which the finishing order fills in.</summary>
+    private static Dictionary<PieceColour, TextLabel> BuildRankScreens(SceneObject root, GameScript game)
     {
+        var badges = new Dictionary<PieceColour, TextLabel>();
         foreach (var colour in PieceTable.Colours)
         {
             var (c, r) = BaseCorner(colour);
@@ -186,16 +208,20 @@ public static class BoardScene
             var slot = game.ColourAt(colour);
             slot.Screen = screen;
             slot.RankText = text;
+            var badge = screen.Add("Place", -90, -90);
+            badge.Look = new Look($"place-badge-{colour}", Art.PlaceBadge(colour));
+            badges[colour] = badge.AddComponent(new TextLabel("", 26, Palette.Dark(colour)));
         }
+        return badges;
     }
 
-    private static void BuildTopBar(SceneObject root, GameScript game, SoundManagerScript sound)
+    private static void BuildTopBar(SceneObject root, GameScript game, MatchWatch watch, SoundManagerScript sound)
     {
         var bar = root.Add("TopBar");
         bar.Layer = 9;
         Ui.Label(bar, "Title", CanvasWidth / 2, 62, "LUDO", 60, Palette.Ink);
-        var banner = Ui.Label(bar, "Turn", CanvasWidth / 2, 132, "", 32, Palette.Ink);
-        bar.AddComponent(new TurnBanner { Game = game, Label = banner });
+        var banner = Ui.Label(bar, "Turn", CanvasWidth / 2, 132, "", 30, Palette.Ink);
+        bar.AddComponent(new TurnBanner { Watch = watch, Label = banner });
         var leave = Ui.Button(bar, "Leave", 100, 62, 150, 60, "LEAVE", Palette.InkSoft, 26,
             sound.SoundBtn, () => game.confirmScreen!.SetActive(true));
         leave.AddComponent(new KeyShortcut(Key.Escape));
@@ -204,13 +230,18 @@ public static class BoardScene
     private static SceneObject BuildConfirm(SceneObject root, GameScript game) =>
         Ui.Question(root, "confirmScreen", "Leave the match?", "This match will be lost.", game.yesMethod, game.noMethod);
 
-    private static SceneObject BuildCompleted(SceneObject root, GameScript game)
+    /// <summary>The match-completed screen; <paramref name="places"/> is its row of finishing places, filled in at the end.</summary>
+    private static SceneObject BuildCompleted(SceneObject root, GameScript game, out (TextLabel, TextLabel)[] places)
     {
         var screen = Ui.Dialog(root, "gameCompletedScreen", 600, 600);
-        var trophy = screen.Add("Trophy", 0, -150);
-        trophy.Look = new Look("trophy", Art.Trophy(150));
-        Ui.Label(screen, "Title", 0, -10, "MATCH COMPLETED", 44, Palette.Ink);
-        Ui.Label(screen, "Question", 0, 50, "Play again?", 30, Palette.InkSoft, bold: false);
+        var trophy = screen.Add("Trophy", 0, -170);
+        trophy.Look = new Look("trophy", Art.Trophy(140));
+        Ui.Label(screen, "Title", 0, -62, "MATCH COMPLETED", 44, Palette.Ink);
+        places = new (TextLabel, TextLabel)[4];
+        for (int k = 0; k < places.Length; k++)
+            places[k] = (Ui.Label(screen, $"Place{k + 1}", 0, -8, "", 22, Palette.InkSoft),
+                         Ui.Label(screen, $"Finisher{k + 1}", 0, 24, "", 30, Palette.Ink));
+        Ui.Label(screen, "Question", 0, 84, "Play again?", 30, Palette.InkSoft, bold: false);
         Ui.Button(screen, "Yes", -135, 170, 240, 84, "PLAY AGAIN", Palette.Main(PieceColour.Green), 30, game.yesGameCompleted);
         Ui.Button(screen, "No", 135, 170, 240, 84, "MAIN MENU", Palette.Main(PieceColour.Blue), 30, game.noGameCompleted);
         var close = screen.Add("Exit", 255, -255);

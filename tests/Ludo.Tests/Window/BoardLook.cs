@@ -30,10 +30,15 @@ internal static class BoardLook
         [(-1, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (1, 1)],
     ];
 
-    /// <summary>The colour at the middle of a piece's top: its main colour lightened a little.</summary>
-    public static Rgb PieceTop(PieceColour colour) => Rgb.Of(Palette.Main(colour).Mix(Colour.White, 0.18f));
+    /// <summary>The colour of a piece's top (its main colour lightened a little), read around its numeral.</summary>
+    public static Rgb PieceTop(PieceColour colour) => Rgb.Of(Art.PieceTop(colour));
 
-    public static bool ShowsPiece(CanvasSampler at, Point3 spot, PieceColour colour) => at(spot).DistanceTo(PieceTop(colour)) < 40;
+    /// <summary>Where a piece's top shows plain: left and right of its numeral.</summary>
+    private static readonly Point3 LeftOfNumeral = new(-8.8f, -1.2f), RightOfNumeral = new(8.8f, -1.2f);
+
+    /// <summary>True when a piece of the colour stands on the spot: its plain top shows on both sides of its numeral.</summary>
+    public static bool ShowsPiece(CanvasSampler at, Point3 spot, PieceColour colour) =>
+        at(spot + LeftOfNumeral).DistanceTo(PieceTop(colour)) < 40 && at(spot + RightOfNumeral).DistanceTo(PieceTop(colour)) < 40;
 
     /// <summary>True when the spot shows an empty home spot of the colour: its pale centre, no piece on it.</summary>
     public static bool ShowsEmptyHomeSpot(CanvasSampler at, Point3 spot, PieceColour colour) =>

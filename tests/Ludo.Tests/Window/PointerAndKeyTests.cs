@@ -151,9 +151,10 @@ public sealed class PointerAndKeyTests : IDisposable
             f => Describe(game, f, board), 5);
         // Piece II, a 40-unit target 88 units from its neighbours, leaves home when pressed.
         game.Click(RedHome[1]);
-        game.WaitFor("piece II on red's start square",
+        // The dice blank at red's corner again means the move has ended and the piece rests.
+        game.WaitFor("piece II on red's start square and the dice blank at red's corner",
             f => ShowsPiece(Of(game, f), RedStart, PieceColour.Red) && ShowsEmptyHomeSpot(Of(game, f), RedHome[1], PieceColour.Red)
-                 && ShowsPiece(Of(game, f), RedHome[0], PieceColour.Red),
+                 && ShowsPiece(Of(game, f), RedHome[0], PieceColour.Red) && FaceAt(Of(game, f), RedDice) == 0,
             f => Describe(game, f), 8);
 
         game.KeyWithControlHeld("q");
