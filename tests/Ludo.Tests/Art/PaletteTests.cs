@@ -52,6 +52,35 @@ public class PaletteTests
         Assert.True(Contrast(Palette.InkSoft, Palette.PanelFill) >= 4.5, "soft ink on panels");
     }
 
+    [Fact]
+    public void TheRingStandsOutOnEveryPieceColourAndEveryCellItCanSitOn()
+    {
+        // The ring's two bands, outside in, as the picture draws them at full opacity.
+        var bands = Art.Highlight().Where(r => r.Kind == ShapeKind.Ring && r.Colour.A == 255).OrderByDescending(r => r.Radius).ToList();
+        Assert.Equal([Art.RingDark, Art.RingLight], bands.Select(b => b.Colour));
+        Assert.Equal(bands[0].Radius - bands[0].Thickness, bands[1].Radius, 3);
+        Assert.True(Contrast(Art.RingDark, Art.RingLight) >= 3, "the bands against each other");
+
+        // Piece colours: body, rim, top; cells: plain, coloured (starts, home columns, houses, bases),
+        // home spots and their seats, grid lines and the board's edge.
+        var grounds = new Dictionary<string, Colour>
+        {
+            ["plain cell"] = Palette.Cell, ["grid line"] = Palette.GridLine, ["board edge"] = Palette.BoardEdge, ["piece rim"] = Colour.White,
+        };
+        foreach (var c in All)
+        {
+            grounds[$"{c} piece and coloured cells"] = Palette.Main(c);
+            grounds[$"{c} piece edge"] = Palette.Dark(c);
+            grounds[$"{c} piece top"] = Art.PieceTop(c);
+            grounds[$"{c} home spot"] = Palette.Light(c);
+        }
+        foreach (var (what, ground) in grounds)
+        {
+            double best = Math.Max(Contrast(Art.RingDark, ground), Contrast(Art.RingLight, ground));
+            Assert.True(best >= 3, $"the ring on {what} ({ground}): {best:0.00}");
+        }
+    }
+
     private static double Lin(byte v)
     {
         double s = v / 255.0;
