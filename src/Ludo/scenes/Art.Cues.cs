@@ -35,19 +35,22 @@ public static partial class Art
         Shape.Circle(0, 0, 15, Palette.Dark(colour).WithAlpha(40)),
     ];
 
-    /// <summary>A target over a piece the previewed move would send home: red ring and cross, white edged.</summary>
+    /// <summary>
+    /// The mark on a piece the previewed move would send home: a red ring around it, outside the
+    /// ghost that lands there, and a red badge with a cross on its shoulder; white edged throughout.
+    /// </summary>
     public static IReadOnlyList<Shape> CaptureMark()
     {
         var red = Colour.Hex(0xD41E2A);
-        const float r = 17, d = 11;
+        const float bx = 15, by = -15, d = 4.2f;
         return
         [
-            Shape.Ring(0, 0, r + 3, 6, Colour.White),
-            Shape.Ring(0, 0, r + 1.5f, 3, red),
-            Shape.Line(-d, -d, d, d, 6, Colour.White),
-            Shape.Line(-d, d, d, -d, 6, Colour.White),
-            Shape.Line(-d, -d, d, d, 3.2f, red),
-            Shape.Line(-d, d, d, -d, 3.2f, red),
+            Shape.Ring(0, 0, 26, 6, Colour.White),
+            Shape.Ring(0, 0, 24.5f, 3, red),
+            Shape.Circle(bx, by, 10, Colour.White),
+            Shape.Circle(bx, by, 8.2f, red),
+            Shape.Line(bx - d, by - d, bx + d, by + d, 2.6f, Colour.White),
+            Shape.Line(bx - d, by + d, bx + d, by - d, 2.6f, Colour.White),
         ];
     }
 
@@ -84,12 +87,12 @@ public static partial class Art
         ];
     }
 
-    /// <summary>A medal for a finished colour's place: gold, with a ring in the colour's shade.</summary>
+    /// <summary>A medal for a finished colour's place, radius 30: a pale face in a ring of the colour's shade.</summary>
     public static IReadOnlyList<Shape> PlaceBadge(PieceColour colour) =>
     [
-        Shape.Circle(1.5f, 3, 34, Palette.Shadow.WithAlpha(70)),
-        Shape.Circle(0, 0, 34, Colour.White),
-        Shape.Circle(0, 0, 31, Palette.Dark(colour)),
-        Shape.Circle(0, 0, 27, Palette.PanelFill),
+        Shape.Circle(1.5f, 3, 30, Palette.Shadow.WithAlpha(70)),
+        Shape.Circle(0, 0, 30, Colour.White),
+        Shape.Circle(0, 0, 27.5f, Palette.Dark(colour)),
+        Shape.Circle(0, 0, 24, Palette.PanelFill),
     ];
 }

@@ -208,9 +208,9 @@ public static class BoardScene
             var slot = game.ColourAt(colour);
             slot.Screen = screen;
             slot.RankText = text;
-            var badge = screen.Add("Place", -90, -90);
-            badge.Look = new Look($"place-badge-{colour}", Art.PlaceBadge(colour));
-            badges[colour] = badge.AddComponent(new TextLabel("", 26, Palette.Dark(colour)));
+            var badge = screen.Add("Place", -98, -98);
+            badge.Look = new Look($"place-badge-{ColourWord(colour)}", Art.PlaceBadge(colour));
+            badges[colour] = badge.AddComponent(new TextLabel("", 24, Palette.Dark(colour)));
         }
         return badges;
     }

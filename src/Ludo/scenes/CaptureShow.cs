@@ -49,6 +49,8 @@ public sealed class CaptureShow : Component
         foreach (var colour in PieceTable.Colours)
             burstLooks[PieceTable.Family(colour)] = new Look($"capture-burst-{colour}", Art.CaptureBurst(colour));
         burst = Owner.Add("CaptureBurst");
+        // Under the pieces: the rays flash around the capturer, which stays in sight.
+        burst.Layer = 4;
         burst.SetActive(false);
         for (int k = 0; k < Flyers; k++)
         {
@@ -70,7 +72,7 @@ public sealed class CaptureShow : Component
             if (t >= 1) burst.SetActive(false);
             else
             {
-                burst.Look!.Scale = 0.5f + 0.9f * t;
+                burst.Look!.Scale = 0.7f + 0.8f * t;
                 burst.Look.Alpha = 1 - t * t;
                 burst.Look.Rotation = 40 * t;
             }

@@ -14,7 +14,7 @@ namespace Ludo.Scenes;
 public sealed class MovePreview : Component
 {
     private const int MaxMarks = 12;
-    private const float GhostAlpha = 0.6f;
+    private const float GhostAlpha = 0.72f;
 
     public GameScript? Game;
 

@@ -12,7 +12,7 @@ namespace Ludo.Scenes;
 public sealed class PieceHints : Component
 {
     public const float ShowSeconds = 2.2f;
-    private const float FadeSeconds = 0.4f, TextSize = 22, Lift = 38;
+    private const float FadeSeconds = 0.4f, TextSize = 19, Lift = 36, Height = 32;
     private static readonly Key[] NumeralKeys = [Key.One, Key.Two, Key.Three, Key.Four];
 
     public const string NotYourTurn = "not your turn";
@@ -41,7 +41,7 @@ public sealed class PieceHints : Component
         for (int n = 1; n < needsExactly.Length; n++) needsExactly[n] = $"needs exactly {n} to reach the house";
         bubble = Owner.Add("Hint");
         bubble.Layer = 12;
-        bubble.Look = new Look("hint-bubble-0", Art.HintBubble(100, 38));
+        bubble.Look = new Look("hint-bubble-0", Art.HintBubble(100, Height));
         label = bubble.AddComponent(new TextLabel("", TextSize, Colour.White));
         bubble.SetActive(false);
         Remember();
@@ -111,10 +111,9 @@ public sealed class PieceHints : Component
     private void Show(int piece, string text)
     {
         var o = Game!.PieceAt(piece).Piece!;
-        float width = MathF.Round(text.Length * TextSize * 0.56f / 10 + 3) * 10;
-        const float height = 38;
+        float width = MathF.Round(text.Length * TextSize * 0.53f / 10 + 2.5f) * 10;
         string key = $"hint-bubble-{width}";
-        if (bubble!.Look!.CacheKey != key) bubble.Look.SetShapes(key, Art.HintBubble(width, height));
+        if (bubble!.Look!.CacheKey != key) bubble.Look.SetShapes(key, Art.HintBubble(width, Height));
         var look = o.Look;
         float x = o.Position.x + (look?.OffsetX ?? 0), y = o.Position.y + (look?.OffsetY ?? 0) - Lift;
         x = Math.Clamp(x, width / 2 + 8, BoardGeometry.CanvasWidth - width / 2 - 8);
