@@ -29,8 +29,7 @@ public static partial class Art
             Shape.Circle(0, FaceY, 13.4f, main),
             Shape.Ring(0, FaceY, 12.6f, 1f, dark.WithAlpha(110)),
             Shape.Circle(0, FaceY, TopRadius, PieceTop(colour)),
-            Shape.Circle(-6.6f, -8.6f, 3.2f, Colour.White.WithAlpha(110)),
-            Shape.Circle(-7f, -9.2f, 1.6f, Colour.White.WithAlpha(230)),
+            Shape.Ring(0, FaceY, TopRadius, 1.2f, Colour.White.WithAlpha(70)),
         ];
     }
 

@@ -113,6 +113,13 @@ internal sealed class GameWindow : IDisposable
         ClickWindowPixel(x, y);
     }
 
+    /// <summary>Moves the pointer over a canvas point without pressing.</summary>
+    public void MovePointer(Point3 canvas)
+    {
+        var (x, y) = ToWindow(canvas);
+        Tool("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Starts a <see cref="Click"/> and returns at once, so the screen can be watched while the button is held.</summary>
     public Task StartClick(Point3 canvas) => Task.Run(() => Click(canvas));
 
