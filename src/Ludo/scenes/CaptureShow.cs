@@ -47,7 +47,7 @@ public sealed class CaptureShow : Component
             pieceLooks[i] = new Look(ColourNames.PieceLookKey(i), Art.Piece(colour, i % 4));
         }
         foreach (var colour in PieceTable.Colours)
-            burstLooks[PieceTable.Family(colour)] = new Look($"capture-burst-{colour}", Art.CaptureBurst(colour));
+            burstLooks[PieceTable.Family(colour)] = new Look($"capture-burst-{ColourNames.Display(colour)}", Art.CaptureBurst(colour));
         burst = Owner.Add("CaptureBurst");
         // Under the pieces: the rays flash around the capturer, which stays in sight.
         burst.Layer = 4;

@@ -61,8 +61,8 @@ public sealed class MovePreview : Component
         }
         foreach (var colour in PieceTable.Colours)
         {
-            dotLooks[PieceTable.Family(colour)] = new Look($"preview-dot-{colour}", Art.PathDot(colour));
-            landingLooks[PieceTable.Family(colour)] = new Look($"preview-landing-{colour}", Art.LandingMark(colour));
+            dotLooks[PieceTable.Family(colour)] = new Look($"preview-dot-{ColourNames.Display(colour)}", Art.PathDot(colour));
+            landingLooks[PieceTable.Family(colour)] = new Look($"preview-landing-{ColourNames.Display(colour)}", Art.LandingMark(colour));
         }
         var below = PathLayer ?? Owner;
         for (int k = 0; k < dots.Length; k++) dots[k] = Hidden(below, $"PreviewDot{k + 1}", null);

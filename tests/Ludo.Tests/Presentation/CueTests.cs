@@ -30,7 +30,7 @@ public class CueTests
         Assert.Equal(square, show.Burst!.Position);
         Assert.Equal(1, show.Flying);
         var flyer = h.Find("CaptureFlyer1");
-        Assert.Equal($"piece-{PieceColour.Blue}-2", flyer.Look!.CacheKey);
+        Assert.Equal(ColourNames.PieceLookKey(victim), flyer.Look!.CacheKey);
         h.Wait(CaptureShow.FlySeconds / 2);
         var home = h.Piece(victim).Pos;
         Assert.True(Distance(flyer.Position, square) > 20 && Distance(flyer.Position, home) > 20, $"flyer at {flyer.Position}");

@@ -1,3 +1,4 @@
+using Ludo.Match;
 using Ludo.Platform;
 using Ludo.Scenes;
 using Ludo.Tests.Desktop;
