@@ -7,7 +7,7 @@
 #   capture.png    a moment after that move: the burst on the square, the captured picture flying home
 #   completed.png  a seeded two-player match played to its end: the rank screens and the finishing order
 # Needs the .NET SDK, xvfb-run and xdotool (Debian: apt-get install xvfb xauth xdotool).
-# Takes about twelve minutes, most of it the two matches played through.
+# Takes about thirteen minutes, most of it the matches played through.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
