@@ -58,8 +58,9 @@ public sealed class BoardCueTests : IDisposable
         // The ghost and the ring under it are drawn in white at their edge, where the bare red square has none.
         var rim = new Point3(RedStart.x, RedStart.y + 16.6f);
         Assert.True(Of(game, hovered)(rim).Luma > Of(game, ringed)(rim).Luma + 40, $"rim {Of(game, hovered)(rim)} over {Of(game, ringed)(rim)}");
-        // The piece itself has not moved, and no other square changed its look.
-        Assert.True(ShowsPiece(Of(game, hovered), RedHome[0], PieceColour.Red));
+        // The piece itself has not moved (it is drawn brighter under the pointer, so its spot is only
+        // checked not to be bare), and no other square changed its look.
+        Assert.False(ShowsEmptyHomeSpot(Of(game, hovered), RedHome[0], PieceColour.Red), "piece I left its home spot");
         var elsewhere = BoardGeometry.CellCentre(BoardGeometry.Track[5].C, BoardGeometry.Track[5].R);
         Assert.True(DiscChange(Of(game, hovered), Of(game, ringed), elsewhere) < 4, "another square changed under the hover");
 
