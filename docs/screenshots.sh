@@ -75,9 +75,15 @@ simple_turns() {
   done
 }
 
-# Control held while Q is pressed, as a person does; the game then saves its canvas and quits.
+# Control held while Q is pressed, as a person does. During a match the game asks first; the
+# keyboard answers (Left moves the focus from "no" to "yes", Enter presses it), so the pointer
+# stays where it rests. The game then saves its canvas, without the question, and quits.
 save_and_quit() {
-  xdotool keydown --window "$win" ctrl sleep 0.1 key --window "$win" q
+  xdotool keydown --window "$win" ctrl sleep 0.1 key --window "$win" q keyup ctrl
+  if [ "${1:-}" = asks ]; then
+    sleep 0.3
+    xdotool key --window "$win" Left sleep 0.1 key --window "$win" Return
+  fi
   if ! wait "$game_pid"; then
     game_pid=""
     grep -v '^ALSA lib' "$work/game.log" >&2
@@ -111,7 +117,7 @@ for turn in $(seq 1 29); do
 done
 xdotool key --window "$win" space
 sleep 1.5
-save_and_quit
+save_and_quit asks
 
 # Seed 79, four players: on the tenth roll blue's piece I, on (8, 5), may move three squares
 # onto red's piece I. The pointer rests on it for the preview; then it is clicked, and the
@@ -122,7 +128,7 @@ xdotool key --window "$win" space
 sleep 1.2
 point_at 404 552
 sleep 0.8
-save_and_quit
+save_and_quit asks
 
 start_board 79 4 docs/capture.png
 simple_turns 9
@@ -130,8 +136,8 @@ xdotool key --window "$win" space
 sleep 1.2
 click_at 404 552
 point_at 600 1250
-sleep 1.15
-save_and_quit
+sleep 0.75
+save_and_quit asks
 
 # Seed 77, two players, played by the simple player: the match ends on the 134th roll. The ad
 # card that follows the completed screen is closed with its button.
