@@ -44,7 +44,7 @@ internal sealed class PressLooks
     /// <summary>Reads this frame's hovered button and held pointer from the host.</summary>
     public void Update(Host host)
     {
-        var hovered = host.HoveredButton;
+        var hovered = host.HoveredButton is { Inviting: true } b ? b : null;
         Target = hovered?.Owner;
         Mode = hovered == null ? Emphasis.None : host.Input.PointerHeld ? Emphasis.Pressed : Emphasis.Hovered;
     }

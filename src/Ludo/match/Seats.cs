@@ -55,6 +55,8 @@ public sealed class Seat
 /// </summary>
 public static class Seats
 {
+    // The lookups index the lists rather than enumerate them, so they allocate nothing and may run every frame.
+
     /// <summary>The seats clockwise from the top-left: red, blue, green, yellow.</summary>
     public static readonly IReadOnlyList<Seat> Clockwise =
     [
@@ -90,24 +92,24 @@ public static class Seats
     /// <summary>The seat of a colour.</summary>
     public static Seat Of(PieceColour colour)
     {
-        foreach (var seat in Clockwise)
-            if (seat.Colour == colour) return seat;
+        for (int i = 0; i < Clockwise.Count; i++)
+            if (Clockwise[i].Colour == colour) return Clockwise[i];
         throw new ArgumentOutOfRangeException(nameof(colour), colour, "no seat has this colour");
     }
 
     /// <summary>The seat whose rule name is <paramref name="name"/> ("RED"), or null for "NONE" and anything else.</summary>
     public static Seat? Named(string name)
     {
-        foreach (var seat in Clockwise)
-            if (seat.Name == name) return seat;
+        for (int i = 0; i < Clockwise.Count; i++)
+            if (Clockwise[i].Name == name) return Clockwise[i];
         return null;
     }
 
     /// <summary>The seat whose start cell is track index <paramref name="trackIndex"/>, or null.</summary>
     public static Seat? StartingAt(int trackIndex)
     {
-        foreach (var seat in Clockwise)
-            if (seat.StartIndex == trackIndex) return seat;
+        for (int i = 0; i < Clockwise.Count; i++)
+            if (Clockwise[i].StartIndex == trackIndex) return Clockwise[i];
         return null;
     }
 }

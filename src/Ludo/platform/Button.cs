@@ -28,6 +28,14 @@ public sealed class Button : Component
     /// <summary>Whether presses are accepted right now (cleared while a piece may not move).</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// Whether the screen offers this control as one to press: the hover and pressed looks, the
+    /// hand pointer and the keyboard focus. Presentation only: a press reaches the control either
+    /// way. Cleared for a control that stays pressable but does nothing worth inviting, such as
+    /// the dice once the match is over.
+    /// </summary>
+    public bool Inviting { get; set; } = true;
+
     /// <summary>What a press does, bound by the scene data.</summary>
     public IReadOnlyList<Action> OnClick => onClick;
 

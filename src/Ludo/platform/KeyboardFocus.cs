@@ -178,7 +178,7 @@ public sealed class KeyboardFocus
             var comps = items[i].Object.Components;
             for (int k = 0; k < comps.Count; k++)
             {
-                if (comps[k] is not Button { CanPress: true } b) continue;
+                if (comps[k] is not Button { CanPress: true, Inviting: true } b) continue;
                 float x = CentreX(b), y = CentreY(b);
                 // Only what a press at its centre would reach: controls under a panel drop out, and a
                 // panel that has only just appeared still counts its own.

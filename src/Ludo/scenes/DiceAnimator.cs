@@ -36,6 +36,7 @@ public sealed class DiceAnimator : Component
         if (faceShown && !faceWasShown) tumble = TumbleSeconds;
         faceWasShown = faceShown;
         bool over = Watch is { Over: true };
+        if (DiceButton != null) DiceButton.Inviting = !over;
 
         float rotation = 0, scale = 1;
         if (tumble > 0)

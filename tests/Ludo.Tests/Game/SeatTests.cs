@@ -23,4 +23,20 @@ public class SeatTests
         }
         Assert.Null(Seats.Named("NONE"));
     }
+
+    [Fact]
+    public void SeatLookupsAllocateNothingSoAFrameMayUseThem()
+    {
+        Seats.Of(PieceColour.Yellow);
+        Seats.Named("YELLOW");
+        Seats.StartingAt(39);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Seats.Of(PieceColour.Yellow);
+            Seats.Named("NONE");
+            Seats.StartingAt(39);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

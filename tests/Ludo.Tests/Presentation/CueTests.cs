@@ -67,6 +67,7 @@ public class CueTests
         Assert.False(animator.Inviting);
         Assert.False(glow.ShownInScene);
         Assert.True(h.Game.diceRoll!.Look!.Alpha < 0.5f);
+        Assert.False(h.Game.DiceRollButton!.Inviting);   // no hover look, hand pointer or focus ring
         Assert.StartsWith("Match over", h.TurnLine());
 
         // A press there still only shows a face.
