@@ -40,6 +40,10 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     private readonly Underlay underlay = new();
     private readonly PressLooks press = new();
     private readonly List<LookCache.Entry?> resolved = [];
+    private readonly Damage damage = new();
+    private readonly List<PixelRect> bounds = [];
+    private readonly List<PixelRect> shownBounds = [];
+    private int shownBakedCount;
     private readonly List<(float X, float Y)> queuedPresses = [];
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly float minimumCanvasScale;
@@ -72,7 +76,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     {
         var (pictures, texels) = looks.Held();
         long fontTexels = (long)fonts.Bold.Texture.Width * fonts.Bold.Texture.Height + (long)fonts.Regular.Texture.Width * fonts.Regular.Texture.Height;
-        return $"pictures {pictures} picture-texels {texels} font-texels {fontTexels}";
+        return $"pictures {pictures} picture-texels {texels} font-texels {fontTexels} partial-frames {PartialFrames} wrong-partial-frames {WrongPartialFrames}";
     }
 
     private bool quitPressed;
@@ -200,16 +204,31 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         press.Update(host);
         press.UpdateCursor();
         underlay.Track(items, resolved, fit, looks.Generation, press);
-        if (SameAsShown(host, fit) && underlay.WantedCount == 0 && ++framesNotPresented < PresentAtLeastEvery)
+        bool byCopy = BufferAge.PresentsByCopy;
+        if (SameAsShown(host, fit) && underlay.WantedCount == 0)
         {
-            // The frame would be the one on screen: keep it there, and only poll and pace.
-            frame--;
-            WaitForFrameEnd();
-            Raylib.PollInputEvents();
-            EndFrameClock();
-            return;
+            if (++framesNotPresented < PresentAtLeastEvery || byCopy)
+            {
+                // The frame would be the one on screen: keep it there, and only poll and pace
+                // (when the back buffer keeps the frame, now and then show it again whole).
+                if (framesNotPresented >= PresentAtLeastEvery)
+                {
+                    framesNotPresented = 0;
+                    BufferAge.Present(new PixelRect(0, 0, fit.WindowWidth, fit.WindowHeight), fit.WindowHeight);
+                }
+                frame--;
+                WaitForFrameEnd();
+                Raylib.PollInputEvents();
+                EndFrameClock();
+                return;
+            }
         }
         framesNotPresented = 0;
+        // Whether the window's back buffer can be brought up to date by drawing only what changed:
+        // the same window, pictures, bake, focus ring and items, and a driver that says how old it is.
+        bool sameFrame = fit == shownFit && looks.Generation == shownGeneration && underlay.SameCount
+            && underlay.BakedCount == shownBakedCount && underlay.WantedCount == 0
+            && host.Focus.Ring == shownRing && (shownRing == null || shownRing.Owner.Position == shownRingAt);
         shownFit = fit;
         shownGeneration = looks.Generation;
         shownHover = host.HoveredButton;
@@ -222,10 +241,80 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
             DrawCanvas(items, 0, underlay.WantedCount, fit.Scale);
             underlay.EndBake(fit, looks.Generation);
         }
+        shownBakedCount = underlay.BakedCount;
+
+        MeasureBounds(items, fit);
+        bool partial = sameFrame && shownBounds.Count == bounds.Count && FindDamage(items.Count, fit)
+            && damage.Prepare(byCopy ? 1 : BufferAge.Query());
+        if (!partial) damage.Clear();
+        shownBounds.Clear();
+        shownBounds.AddRange(bounds);
 
         Raylib.BeginDrawing();
-        // Clearing is far cheaper than filling: clear to the canvas colour (or copy the settled
-        // bottom of the scene there) and paint only the bars.
+        if (partial)
+        {
+            // Only the changed rectangles: the settled bottom (or the canvas colour) there, then
+            // everything above it that reaches into them.
+            foreach (var r in damage.ToDraw)
+            {
+                Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+                if (underlay.BakedCount > 0) underlay.Blit(fit, r);
+                else Raylib.ClearBackground(CanvasColour);
+                Raylib.BeginMode2D(new Camera2D(new Vector2(fit.X, fit.Y), Vector2.Zero, 0, fit.Scale));
+                DrawCanvas(items, underlay.BakedCount, items.Count, fit.Scale, r);
+                if (host.Focus.Ring is { } focused) PressLooks.FocusRing(focused, fit.Scale);
+                Raylib.EndMode2D();
+                Raylib.EndScissorMode();
+            }
+        }
+        else
+        {
+            // Clearing is far cheaper than filling: clear to the canvas colour (or copy the settled
+            // bottom of the scene there) and paint only the bars.
+            if (underlay.BakedCount > 0) underlay.Blit(fit);
+            else Raylib.ClearBackground(CanvasColour);
+            DrawBars(fit);
+            Raylib.BeginScissorMode(fit.PixelX, fit.PixelY, fit.PixelWidth, fit.PixelHeight);
+            Raylib.BeginMode2D(new Camera2D(new Vector2(fit.X, fit.Y), Vector2.Zero, 0, fit.Scale));
+            DrawCanvas(items, underlay.BakedCount, items.Count, fit.Scale);
+            if (host.Focus.Ring is { } focused) PressLooks.FocusRing(focused, fit.Scale);
+            Raylib.EndMode2D();
+            Raylib.EndScissorMode();
+        }
+        if (partial && checkDamage) CheckPartialFrame(host, items, fit);
+        if (byCopy)
+        {
+            // Shown by copying from the back buffer, which keeps this frame for the next one.
+            Rlgl.DrawRenderBatchActive();
+            if (!partial) BufferAge.Present(new PixelRect(0, 0, fit.WindowWidth, fit.WindowHeight), fit.WindowHeight);
+            else foreach (var r in damage.ToDraw) BufferAge.Present(r, fit.WindowHeight);
+            WaitForFrameEnd();
+            Raylib.PollInputEvents();
+        }
+        else
+        {
+            damage.Presented(!partial);
+            Raylib.EndDrawing();
+        }
+        EndFrameClock();
+
+        looks.Sweep(frame);
+        texts.Sweep(frame);
+    }
+
+    /// <summary>Set by <c>LUDO_CHECK_DAMAGE=1</c>: every frame drawn in part is compared with the same frame drawn whole.</summary>
+    private static readonly bool checkDamage = Environment.GetEnvironmentVariable("LUDO_CHECK_DAMAGE") == "1";
+
+    /// <summary>Frames drawn in part, and of those how many differed from the whole frame (with <c>LUDO_CHECK_DAMAGE=1</c>).</summary>
+    public int PartialFrames { get; private set; }
+    public int WrongPartialFrames { get; private set; }
+
+    /// <summary>Reads back the frame just drawn in part, draws it whole over it and counts it wrong when any pixel differs.</summary>
+    private void CheckPartialFrame(Host host, IReadOnlyList<DrawItem> items, Letterbox fit)
+    {
+        PartialFrames++;
+        Rlgl.DrawRenderBatchActive();
+        var drawnInPart = Raylib.LoadImageFromScreen();
         if (underlay.BakedCount > 0) underlay.Blit(fit);
         else Raylib.ClearBackground(CanvasColour);
         DrawBars(fit);
@@ -235,11 +324,14 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         if (host.Focus.Ring is { } focused) PressLooks.FocusRing(focused, fit.Scale);
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
-        Raylib.EndDrawing();
-        EndFrameClock();
-
-        looks.Sweep(frame);
-        texts.Sweep(frame);
+        Rlgl.DrawRenderBatchActive();
+        var drawnWhole = Raylib.LoadImageFromScreen();
+        int bytes = drawnWhole.Width * drawnWhole.Height * 4;
+        if (drawnInPart.Width != drawnWhole.Width || drawnInPart.Height != drawnWhole.Height
+            || !new ReadOnlySpan<byte>(drawnInPart.Data, bytes).SequenceEqual(new ReadOnlySpan<byte>(drawnWhole.Data, bytes)))
+            WrongPartialFrames++;
+        Raylib.UnloadImage(drawnInPart);
+        Raylib.UnloadImage(drawnWhole);
     }
 
     /// <summary>Whether the frame would paint what is on screen: the same items looking the same, in the same window.</summary>
@@ -392,6 +484,64 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         }
     }
 
+    /// <summary>Pixels added around an item's measured area: the snap to whole pixels, glyphs reaching past their box, an underline.</summary>
+    private const int BoundsMargin = 3;
+
+    /// <summary>The window pixels each item may paint this frame, into <see cref="bounds"/>.</summary>
+    private void MeasureBounds(IReadOnlyList<DrawItem> items, Letterbox fit)
+    {
+        bounds.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var o = items[i].Object;
+            var at = PressLooks.Shifted(o.Position, press.EmphasisOf(o));
+            float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+            if (i < resolved.Count && resolved[i] is { } picture && o.Look is { } look)
+            {
+                float s = look.Scale, x = at.x + look.OffsetX, y = at.y + look.OffsetY;
+                float turn = look.Rotation * (MathF.PI / 180f), cos = MathF.Cos(turn), sin = MathF.Sin(turn);
+                for (int corner = 0; corner < 4; corner++)
+                {
+                    float u = (picture.Left + (corner & 1) * picture.Width) * s;
+                    float v = (picture.Top + (corner >> 1) * picture.Height) * s;
+                    float px = x + u * cos - v * sin, py = y + u * sin + v * cos;
+                    left = MathF.Min(left, px); right = MathF.Max(right, px);
+                    top = MathF.Min(top, py); bottom = MathF.Max(bottom, py);
+                }
+            }
+            if (o.GetComponent<TextLabel>() is { Enabled: true, Text.Length: > 0, Size: > 0 } label)
+            {
+                var measured = texts.Get(label.Text, label.Bold, label.Size, frame).Measured;
+                float x = at.x - measured.X * (Math.Clamp(label.Align, -1, 1) + 1) * 0.5f, y = at.y - measured.Y * 0.5f;
+                float reach = label.Size * 0.2f;
+                left = MathF.Min(left, x - reach); right = MathF.Max(right, x + measured.X + reach);
+                top = MathF.Min(top, y - reach); bottom = MathF.Max(bottom, y + measured.Y + reach + 3);
+            }
+            bounds.Add(left > right ? default : PixelRect.FromEdges(
+                (int)MathF.Floor(fit.X + left * fit.Scale) - BoundsMargin, (int)MathF.Floor(fit.Y + top * fit.Scale) - BoundsMargin,
+                (int)MathF.Ceiling(fit.X + right * fit.Scale) + BoundsMargin, (int)MathF.Ceiling(fit.Y + bottom * fit.Scale) + BoundsMargin));
+        }
+    }
+
+    /// <summary>
+    /// Collects what changed since the last frame into <see cref="damage"/>: where each changed item
+    /// was and where it is now. False when so much changed that drawing everything is as cheap.
+    /// </summary>
+    private bool FindDamage(int count, Letterbox fit)
+    {
+        damage.Clear();
+        var canvas = new PixelRect(fit.PixelX, fit.PixelY, fit.PixelWidth, fit.PixelHeight);
+        long area = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (!underlay.Changed(i)) continue;
+            damage.Add(shownBounds[i], canvas);
+            damage.Add(bounds[i], canvas);
+            area += shownBounds[i].Area + bounds[i].Area;
+        }
+        return area < canvas.Area / 2;
+    }
+
     /// <summary>Paints the window outside the canvas.</summary>
     private static void DrawBars(Letterbox fit)
     {
@@ -403,10 +553,11 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     }
 
     /// <summary>Items <paramref name="from"/> to <paramref name="to"/> (exclusive): each object's picture, then its label, in canvas units.</summary>
-    private void DrawCanvas(IReadOnlyList<DrawItem> items, int from, int to, float pixelsPerUnit)
+    private void DrawCanvas(IReadOnlyList<DrawItem> items, int from, int to, float pixelsPerUnit, PixelRect? clip = null)
     {
         for (int i = from; i < to; i++)
         {
+            if (clip is { } c && i < bounds.Count && !bounds[i].Touches(c)) continue;
             var o = items[i].Object;
             var emphasis = press.EmphasisOf(o);
             var at = PressLooks.Shifted(o.Position, emphasis);

@@ -48,6 +48,12 @@ internal sealed partial class Underlay : IDisposable
     /// <summary>Whether this frame's items are the last frame's, each looking exactly as it did then.</summary>
     public bool Unchanged { get; private set; }
 
+    /// <summary>Whether this frame has as many items as the last.</summary>
+    public bool SameCount { get; private set; }
+
+    /// <summary>Whether item <paramref name="i"/> looks different from the last frame's item there (or is new).</summary>
+    public bool Changed(int i) => stableFrames[i] == 0;
+
     /// <summary>
     /// Compares this frame's items with the last frame's and with the bake: drops a stale bake
     /// and works out whether a longer settled run is worth baking.
@@ -58,6 +64,7 @@ internal sealed partial class Underlay : IDisposable
     {
         int n = items.Count;
         bool unchanged = n == current.Count;
+        SameCount = unchanged;
         for (int i = 0; i < n; i++)
         {
             var state = StateOf(items[i].Object, i < pictures.Count ? pictures[i] : null) with { Emphasis = press.EmphasisOf(items[i].Object) };
@@ -131,15 +138,22 @@ internal sealed partial class Underlay : IDisposable
     }
 
     /// <summary>Copies the bake onto the canvas area of the screen; call before anything else is drawn there.</summary>
-    public void Blit(Letterbox fit)
+    public void Blit(Letterbox fit) =>
+        Blit(fit, new PixelRect(fit.PixelX, fit.PixelY, target.Texture.Width, target.Texture.Height));
+
+    /// <summary>Copies the part of the bake under a rectangle of window pixels onto the screen.</summary>
+    public void Blit(Letterbox fit, PixelRect area)
     {
         int w = target.Texture.Width, h = target.Texture.Height;
-        // The window's framebuffer counts rows from the bottom.
-        int x = fit.PixelX, y = fit.WindowHeight - fit.PixelY - h;
+        var r = area.Intersect(new PixelRect(fit.PixelX, fit.PixelY, w, h));
+        if (r.Empty) return;
+        // Both framebuffers count rows from the bottom; the bake's top row is the canvas's top.
+        int sx = r.X - fit.PixelX, sy = h - (r.Bottom - fit.PixelY);
+        int dy = fit.WindowHeight - r.Bottom;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, w, h, x, y, x + w, y + h, GlColorBufferBit);
+        BlitFramebuffer(sx, sy, sx + r.W, sy + r.H, r.X, dy, r.Right, dy + r.H, GlColorBufferBit);
         Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
     }
 

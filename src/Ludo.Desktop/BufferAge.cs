@@ -1,0 +1,107 @@
+using System.Runtime.InteropServices;
+
+namespace Ludo.Desktop;
+
+/// <summary>
+/// What the window system tells about the window's back buffer, so a frame where little changed
+/// draws only that. Two ways:
+/// <list type="bullet">
+/// <item>On a software rasteriser offering GLX_MESA_copy_sub_buffer, frames are presented by
+/// copying the changed rectangles of the back buffer to the window, which leaves the back buffer
+/// as it was: it always holds the last frame. Such a driver waits for no vertical blank on a swap
+/// anyway, so nothing is lost by not swapping.</item>
+/// <item>Elsewhere the buffers are swapped, and GLX_EXT_buffer_age says how many frames old the
+/// new back buffer is (0 when the driver does not say: then every frame is drawn whole).</item>
+/// </list>
+/// </summary>
+internal static unsafe partial class BufferAge
+{
+    private const int GlxBackBufferAge = 0x20F4;
+    private const int GlRenderer = 0x1F01;
+
+    private static bool probed, ageOffered;
+    private static delegate* unmanaged<nint, nuint, int, int, int, int, void> copySubBuffer;
+
+    /// <summary>Whether frames are presented by copying rectangles of a back buffer that keeps the last frame.</summary>
+    public static bool PresentsByCopy
+    {
+        get
+        {
+            Probe();
+            return copySubBuffer != null;
+        }
+    }
+
+    /// <summary>The current back buffer's age when the buffers are swapped; 0 when unknown. Call on the window's thread, before drawing.</summary>
+    public static int Query()
+    {
+        Probe();
+        if (!ageOffered || !Current(out var display, out var drawable)) return 0;
+        uint age = 0;
+        GlxQueryDrawable(display, drawable, GlxBackBufferAge, &age);
+        return (int)age;
+    }
+
+    /// <summary>
+    /// Shows a rectangle of the back buffer in the window (window pixels, top row first); the
+    /// back buffer keeps its contents. Only while <see cref="PresentsByCopy"/>.
+    /// </summary>
+    public static void Present(PixelRect r, int windowHeight)
+    {
+        if (copySubBuffer == null || r.Empty || !Current(out var display, out var drawable)) return;
+        copySubBuffer(display, drawable, r.X, windowHeight - r.Bottom, r.W, r.H);
+    }
+
+    private static bool Current(out nint display, out nuint drawable)
+    {
+        display = GlxGetCurrentDisplay();
+        drawable = GlxGetCurrentDrawable();
+        return display != 0 && drawable != 0;
+    }
+
+    private static void Probe()
+    {
+        if (probed) return;
+        probed = true;
+        try
+        {
+            if (!Current(out var display, out _)) return;
+            // Asking for an attribute or function the server does not know raises an X error: use only what is offered.
+            var extensions = (Marshal.PtrToStringUTF8(GlxQueryExtensionsString(display, XDefaultScreen(display))) ?? "").Split(' ');
+            ageOffered = extensions.Contains("GLX_EXT_buffer_age");
+            var renderer = Marshal.PtrToStringUTF8(GlGetString(GlRenderer)) ?? "";
+            bool software = renderer.StartsWith("llvmpipe", StringComparison.Ordinal) || renderer.StartsWith("softpipe", StringComparison.Ordinal);
+            if (software && extensions.Contains("GLX_MESA_copy_sub_buffer"))
+            {
+                fixed (byte* name = "glXCopySubBufferMESA\0"u8)
+                    copySubBuffer = (delegate* unmanaged<nint, nuint, int, int, int, int, void>)GlxGetProcAddress(name);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            ageOffered = false;
+            copySubBuffer = null;
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXGetCurrentDisplay")]
+    private static partial nint GlxGetCurrentDisplay();
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXGetCurrentDrawable")]
+    private static partial nuint GlxGetCurrentDrawable();
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXQueryExtensionsString")]
+    private static partial nint GlxQueryExtensionsString(nint display, int screen);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXQueryDrawable")]
+    private static partial void GlxQueryDrawable(nint display, nuint drawable, int attribute, uint* value);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
+    private static partial nint GlxGetProcAddress(byte* name);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial nint GlGetString(int name);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XDefaultScreen")]
+    private static partial int XDefaultScreen(nint display);
+}
