@@ -44,6 +44,11 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     private readonly List<PixelRect> bounds = [];
     private readonly List<PixelRect> shownBounds = [];
     private int shownBakedCount;
+    private Letterbox lastFit;
+    private int sameSizeFrames;
+
+    /// <summary>Frames the window must keep its size before a frame is drawn only in part.</summary>
+    private const int SettledSizeFrames = 30;
     private readonly List<(float X, float Y)> queuedPresses = [];
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly float minimumCanvasScale;
@@ -205,6 +210,8 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         press.UpdateCursor();
         underlay.Track(items, resolved, fit, looks.Generation, press);
         bool byCopy = BufferAge.PresentsByCopy;
+        sameSizeFrames = fit == lastFit ? sameSizeFrames + 1 : 0;
+        lastFit = fit;
         if (SameAsShown(host, fit) && underlay.WantedCount == 0)
         {
             if (++framesNotPresented < PresentAtLeastEvery || byCopy)
@@ -226,7 +233,8 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         framesNotPresented = 0;
         // Whether the window's back buffer can be brought up to date by drawing only what changed:
         // the same window, pictures, bake, focus ring and items, and a driver that says how old it is.
-        bool sameFrame = fit == shownFit && looks.Generation == shownGeneration && underlay.SameCount
+        // The window system may make the buffers anew a little after a change of size: draw whole for a while after one.
+        bool sameFrame = fit == shownFit && sameSizeFrames >= SettledSizeFrames && looks.Generation == shownGeneration && underlay.SameCount
             && underlay.BakedCount == shownBakedCount && underlay.WantedCount == 0
             && host.Focus.Ring == shownRing && (shownRing == null || shownRing.Owner.Position == shownRingAt);
         shownFit = fit;

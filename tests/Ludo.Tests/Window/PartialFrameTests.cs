@@ -1,0 +1,60 @@
+using System.Text.RegularExpressions;
+using Ludo.Platform;
+using Ludo.Tests.Desktop;
+
+namespace Ludo.Tests.Window;
+
+/// <summary>
+/// Frames where little changed are drawn and shown only in part. With <c>LUDO_CHECK_DAMAGE=1</c>
+/// the game draws each such frame whole over itself as well and counts those whose pixels differ;
+/// here it plays by itself while the pointer wanders over the board (hover looks come and go).
+/// </summary>
+[Collection(DesktopWindowCollection.Name)]
+[Trait("Category", "Window")]
+public sealed partial class PartialFrameTests : IDisposable
+{
+    private readonly string temp = Directory.CreateTempSubdirectory("ludo-partial-").FullName;
+    private readonly VirtualScreen screen = VirtualScreen.Start();
+
+    public PartialFrameTests() => File.WriteAllText(SilentAudio, "pcm.!default { type null }\n");
+
+    private string SilentAudio => Path.Combine(temp, "asound.conf");
+
+    public void Dispose()
+    {
+        screen.Dispose();
+        Directory.Delete(temp, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("--players", "4", "--autoplay", "--seed", "7")]
+    [InlineData("--players", "2", "--autoplay", "--seed", "3")]
+    [InlineData("--players", "4")]
+    public void AFrameDrawnInPartLooksExactlyLikeTheFrameDrawnWhole(params string[] args)
+    {
+        var environment = new Dictionary<string, string>
+        {
+            ["ALSA_CONFIG_PATH"] = SilentAudio,
+            ["LUDO_CHECK_DAMAGE"] = "1",
+            ["LUDO_BENCH_REPORT"] = "1",
+        };
+        using var game = GameWindow.Start(screen, environment, [.. args, "--data-dir", Path.Combine(temp, "data"), "--frames", "900"]);
+        // Over the LEAVE button, the pieces' corner and the middle, and back.
+        Point3[] stops = [new(100, 62), new(150, 1000), new(360, 640), new(600, 300), new(100, 62), new(360, 1180)];
+        foreach (var stop in stops)
+        {
+            game.MoveTo(stop);
+            Thread.Sleep(250);
+        }
+        var (exit, stderr) = game.WaitForExit(60);
+        Assert.True(exit == 0, $"exit {exit}\n{stderr}");
+        var counts = Counts().Match(stderr);
+        Assert.True(counts.Success, $"no count of partial frames in:\n{stderr}");
+        int partial = int.Parse(counts.Groups[1].Value), wrong = int.Parse(counts.Groups[2].Value);
+        Assert.True(partial > 100, $"only {partial} frames were drawn in part");
+        Assert.True(wrong == 0, $"{wrong} of {partial} frames drawn in part differ from the frame drawn whole\n{stderr}");
+    }
+
+    [GeneratedRegex(@"partial-frames (\d+) wrong-partial-frames (\d+)")]
+    private static partial Regex Counts();
+}
