@@ -229,6 +229,9 @@ internal sealed class LookCache : IDisposable
         // Copied out into a plain texture: the software rasteriser synchronises on every draw that
         // reads a texture still attached to a framebuffer, which made each picture cost a flush.
         if (PaintImage(entry.Shapes, tw, th, new Vector2(Padding - bx * k, Padding - by * k), k) is not { } image) return;
+        // Kept at half the painted size, each texel the mean of the four beneath it: what the
+        // bilinear read of the painted picture gives on the pixel grid anyway, in a quarter of the memory.
+        Halve(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture)) return;
@@ -238,7 +241,7 @@ internal sealed class LookCache : IDisposable
         entry.Texture = texture;
         entry.Loaded = true;
         entry.Mipmapped = false;
-        entry.TexelsPerUnit = k;
+        entry.TexelsPerUnit = k * image.Width / tw;
         entry.Left = bx - Padding / k;
         entry.Top = by - Padding / k;
         entry.Width = tw / k;
@@ -266,6 +269,30 @@ internal sealed class LookCache : IDisposable
         Raylib.UnloadRenderTexture(target);
         Raylib.ImageFlipVertical(ref image);
         return image;
+    }
+
+    /// <summary>Halves an 8-bit RGBA image of even sides in place of itself, each texel the rounded mean of four; others are left as they are.</summary>
+    private static unsafe void Halve(ref Image image)
+    {
+        int w = image.Width, h = image.Height;
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Mipmaps != 1 || w % 2 != 0 || h % 2 != 0) return;
+        int hw = w / 2, hh = h / 2;
+        var source = (byte*)image.Data;
+        var halved = (byte*)Raylib.MemAlloc((uint)(hw * hh * 4));
+        for (int y = 0; y < hh; y++)
+        {
+            byte* top = source + (2 * y) * w * 4, bottom = top + w * 4, to = halved + y * hw * 4;
+            for (int x = 0; x < hw * 4; x += 4)
+            {
+                int from = 2 * x;
+                for (int c = 0; c < 4; c++)
+                    to[x + c] = (byte)((top[from + c] + top[from + 4 + c] + bottom[from + c] + bottom[from + 4 + c] + 2) >> 2);
+            }
+        }
+        Raylib.MemFree(image.Data);
+        image.Data = halved;
+        image.Width = hw;
+        image.Height = hh;
     }
 
     private static void Unload(Entry entry)
