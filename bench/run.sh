@@ -69,29 +69,31 @@ done
 
 # median FILE COLUMN
 median() { awk -v c="$2" '{ print $c }' "$1" | sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
-row() { # label game-file floor-file column unit scale
+row() { # label game-file floor-file column unit scale target-ratio
   local g f
   g=$(median "$work/$2" "$4"); f=$(median "$work/$3" "$4")
-  awk -v l="$1" -v g="$g" -v f="$f" -v u="$5" -v s="$6" 'BEGIN {
-    printf "| %-50s | %9.3f %-3s | %9.3f %-3s | %5.2fx |\n", l, g * s, u, f * s, u, (f > 0 ? g / f : 0) }'
+  awk -v l="$1" -v g="$g" -v f="$f" -v u="$5" -v s="$6" -v t="$7" 'BEGIN {
+    r = (f > 0 ? g / f : 0)
+    printf "| %-50s | %9.3f %-3s | %9.3f %-3s | %5.2fx | <= %.1fx %-4s |\n", l, g * s, u, f * s, u, r, t, (r <= t ? "met" : "not") }'
 }
 
 echo
 echo "Medians of $RUNS runs, game against the empty window ($FRAMES frames at 60 fps, 540 x 960):"
-echo "| case                                               |      game     |     floor     | ratio  |"
-echo "|----------------------------------------------------|---------------|---------------|--------|"
-row "start to first frame, then quit (wall)" start.game start.floor 1 s 1
-row "main menu, $FRAMES frames (CPU)" menu.game frames.floor 2 s 1
-row "board idle, 4 players, $FRAMES frames (CPU)" idle.game frames.floor 2 s 1
-row "board --autoplay, 4 players, $FRAMES frames (CPU)" autoplay.game frames.floor 2 s 1
-row "peak memory, board --autoplay (max RSS)" autoplay.game frames.floor 3 MiB 0.0009765625
-row "peak memory, main menu (max RSS)" menu.game frames.floor 3 MiB 0.0009765625
+echo "| case                                               |      game     |     floor     | ratio  | target       |"
+echo "|----------------------------------------------------|---------------|---------------|--------|--------------|"
+row "start to first frame, then quit (wall)" start.game start.floor 1 s 1 1.5
+row "main menu, $FRAMES frames (CPU)" menu.game frames.floor 2 s 1 1.5
+row "board idle, 4 players, $FRAMES frames (CPU)" idle.game frames.floor 2 s 1 1.5
+row "board --autoplay, 4 players, $FRAMES frames (CPU)" autoplay.game frames.floor 2 s 1 1.5
+row "peak memory, board --autoplay (max RSS)" autoplay.game frames.floor 3 MiB 0.0009765625 1.3
+row "peak memory, main menu (max RSS)" menu.game frames.floor 3 MiB 0.0009765625 1.3
 for c in menu idle autoplay; do
-  printf "managed bytes per steady frame, %-9s %s (median; frames %d-%s of the desktop loop)\n" \
+  printf "managed bytes per steady frame, %-9s %s (median; frames %d-%s of the desktop loop; target 0)\n" \
     "$c:" "$(median "$work/$c.game.alloc" 1)" 121 "$FRAMES"
 done
 echo "first frame presented after process start (in-process, board, median): $(median "$work/start.game.first" 1) ms"
 
 echo
 echo "Headless whole 4-player matches, the scripted player pressing as soon as it can, frames of 1/60 s:"
-dotnet "$headless_dll" 6
+dotnet "$headless_dll" 6 | tee "$work/headless"
+awk '/^headless-match-cpu-s/ { printf "headless whole 4-player match: %.3f s CPU (median), target <= 0.2 s: %s\n", $2, ($2 <= 0.2 ? "met" : "not") }' "$work/headless"
