@@ -137,7 +137,7 @@ internal sealed class LookCache : IDisposable
     /// <param name="strength">Scales the look's alpha (a faint second pass over the picture).</param>
     public static void Draw(Entry entry, Look look, Point3 position, float pixelsPerUnit, float strength = 1f)
     {
-        float scale = look.Scale;
+        float scale = DrawnScale(entry, look.Scale, pixelsPerUnit);
         float x = position.x + look.OffsetX, y = position.y + look.OffsetY;
         if (scale == 1f && look.Rotation % 360f == 0f && pixelsPerUnit > 0)
         {
@@ -150,9 +150,27 @@ internal sealed class LookCache : IDisposable
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         var dest = new Rectangle(x, y, entry.Width * scale, entry.Height * scale);
         var origin = new Vector2(-entry.Left * scale, -entry.Top * scale);
-        byte a = (byte)(Math.Clamp(look.Alpha * strength, 0f, 1f) * 255f + 0.5f);
+        byte a = (byte)(Math.Clamp(DrawnAlpha(look.Alpha) * strength, 0f, 1f) * 255f + 0.5f);
         Raylib.DrawTexturePro(texture, source, dest, origin, look.Rotation, new Color(a, a, a, a));
     }
+
+    /// <summary>Steps of opacity a look is drawn in: finer ones cannot be told apart on a breathing glow.</summary>
+    private const float AlphaSteps = 32;
+
+    /// <summary>
+    /// The scale a look is drawn at: its size on screen moves in whole pixels (each edge half a
+    /// pixel), so a slowly breathing picture changes only every few frames, and a frame that
+    /// would show the same pixels is not drawn again. A look at scale 1 stays at 1.
+    /// </summary>
+    public static float DrawnScale(Entry entry, float scale, float pixelsPerUnit)
+    {
+        float side = MathF.Max(entry.Width, entry.Height) * pixelsPerUnit;
+        if (scale == 1f || side < 1f) return scale;
+        return 1f + MathF.Round((scale - 1f) * side) / side;
+    }
+
+    /// <summary>The opacity a look is drawn with, in <see cref="AlphaSteps"/> steps.</summary>
+    public static float DrawnAlpha(float alpha) => MathF.Round(alpha * AlphaSteps) / AlphaSteps;
 
     /// <summary>
     /// Plain bilinear filtering while a picture is drawn at no less than about 5/6 of the size it was

@@ -47,6 +47,9 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     private Letterbox lastFit;
     private int sameSizeFrames;
 
+    /// <summary>Whether the back buffer holds the last frame drawn: it was shown by copying, not swapped since.</summary>
+    private bool backBufferKept;
+
     /// <summary>Frames the window must keep its size before a frame is drawn only in part.</summary>
     private const int SettledSizeFrames = 30;
     private readonly List<(float X, float Y)> queuedPresses = [];
@@ -209,12 +212,16 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         press.Update(host);
         press.UpdateCursor();
         underlay.Track(items, resolved, fit, looks.Generation, press);
-        bool byCopy = BufferAge.PresentsByCopy;
         sameSizeFrames = fit == lastFit ? sameSizeFrames + 1 : 0;
         lastFit = fit;
+        // The window system may make the buffers anew a little after a change of size: until the
+        // size has settled, frames are drawn whole and swapped as usual.
+        bool settled = sameSizeFrames >= SettledSizeFrames;
+        bool byCopy = settled && BufferAge.PresentsByCopy;
+        bool kept = byCopy && backBufferKept;
         if (SameAsShown(host, fit) && underlay.WantedCount == 0)
         {
-            if (++framesNotPresented < PresentAtLeastEvery || byCopy)
+            if (++framesNotPresented < PresentAtLeastEvery || kept)
             {
                 // The frame would be the one on screen: keep it there, and only poll and pace
                 // (when the back buffer keeps the frame, now and then show it again whole).
@@ -233,8 +240,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         framesNotPresented = 0;
         // Whether the window's back buffer can be brought up to date by drawing only what changed:
         // the same window, pictures, bake, focus ring and items, and a driver that says how old it is.
-        // The window system may make the buffers anew a little after a change of size: draw whole for a while after one.
-        bool sameFrame = fit == shownFit && sameSizeFrames >= SettledSizeFrames && looks.Generation == shownGeneration && underlay.SameCount
+        bool sameFrame = fit == shownFit && settled && looks.Generation == shownGeneration && underlay.SameCount
             && underlay.BakedCount == shownBakedCount && underlay.WantedCount == 0
             && host.Focus.Ring == shownRing && (shownRing == null || shownRing.Owner.Position == shownRingAt);
         shownFit = fit;
@@ -253,7 +259,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
 
         MeasureBounds(items, fit);
         bool partial = sameFrame && shownBounds.Count == bounds.Count && FindDamage(items.Count, fit)
-            && damage.Prepare(byCopy ? 1 : BufferAge.Query());
+            && damage.Prepare(byCopy ? (kept ? 1 : 0) : BufferAge.Query());
         if (!partial) damage.Clear();
         shownBounds.Clear();
         shownBounds.AddRange(bounds);
@@ -298,11 +304,13 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
             else foreach (var r in damage.ToDraw) BufferAge.Present(r, fit.WindowHeight);
             WaitForFrameEnd();
             Raylib.PollInputEvents();
+            backBufferKept = true;
         }
         else
         {
             damage.Presented(!partial);
             Raylib.EndDrawing();
+            backBufferKept = false;
         }
         EndFrameClock();
 
@@ -506,7 +514,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
             float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
             if (i < resolved.Count && resolved[i] is { } picture && o.Look is { } look)
             {
-                float s = look.Scale, x = at.x + look.OffsetX, y = at.y + look.OffsetY;
+                float s = LookCache.DrawnScale(picture, look.Scale, fit.Scale), x = at.x + look.OffsetX, y = at.y + look.OffsetY;
                 float turn = look.Rotation * (MathF.PI / 180f), cos = MathF.Cos(turn), sin = MathF.Sin(turn);
                 for (int corner = 0; corner < 4; corner++)
                 {

@@ -67,7 +67,7 @@ internal sealed partial class Underlay : IDisposable
         SameCount = unchanged;
         for (int i = 0; i < n; i++)
         {
-            var state = StateOf(items[i].Object, i < pictures.Count ? pictures[i] : null) with { Emphasis = press.EmphasisOf(items[i].Object) };
+            var state = StateOf(items[i].Object, i < pictures.Count ? pictures[i] : null, fit.Scale) with { Emphasis = press.EmphasisOf(items[i].Object) };
             if (i < current.Count)
             {
                 bool same = current[i] == state;
@@ -164,14 +164,17 @@ internal sealed partial class Underlay : IDisposable
         BakedCount = 0;
     }
 
-    private static ItemState StateOf(SceneObject o, LookCache.Entry? picture)
+    /// <summary>How an item is drawn: its look's scale and opacity as drawn, in visible steps.</summary>
+    private static ItemState StateOf(SceneObject o, LookCache.Entry? picture, float pixelsPerUnit)
     {
         var look = picture != null ? o.Look : null;
         var label = o.GetComponent<TextLabel>() is { Enabled: true, Text.Length: > 0 } l ? l : null;
         if (look == null && label == null) return new ItemState { Object = o };
         var p = o.Position;
         return new ItemState(o, picture, p.x, p.y,
-            look?.OffsetX ?? 0, look?.OffsetY ?? 0, look?.Scale ?? 0, look?.Rotation ?? 0, look?.Alpha ?? 0,
+            look?.OffsetX ?? 0, look?.OffsetY ?? 0,
+            look != null ? LookCache.DrawnScale(picture!, look.Scale, pixelsPerUnit) : 0, look?.Rotation ?? 0,
+            look != null ? LookCache.DrawnAlpha(look.Alpha) : 0,
             label?.Text, label?.Size ?? 0, label?.Colour ?? default, label?.Align ?? 0, label?.Bold ?? false);
     }
 
