@@ -50,6 +50,9 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     /// <summary>Whether the back buffer holds the last frame drawn: it was shown by copying, not swapped since.</summary>
     private bool backBufferKept;
 
+    /// <summary>Frames since the back buffer was last shown whole, while frames are shown by copying.</summary>
+    private int framesSinceWhole;
+
     /// <summary>Frames the window must keep its size before a frame is drawn only in part.</summary>
     private const int SettledSizeFrames = 30;
     private readonly List<(float X, float Y)> queuedPresses = [];
@@ -225,9 +228,9 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
             {
                 // The frame would be the one on screen: keep it there, and only poll and pace
                 // (when the back buffer keeps the frame, now and then show it again whole).
-                if (framesNotPresented >= PresentAtLeastEvery)
+                if (kept && ++framesSinceWhole >= PresentAtLeastEvery)
                 {
-                    framesNotPresented = 0;
+                    framesSinceWhole = 0;
                     BufferAge.Present(new PixelRect(0, 0, fit.WindowWidth, fit.WindowHeight), fit.WindowHeight);
                 }
                 frame--;
@@ -299,8 +302,13 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         if (byCopy)
         {
             // Shown by copying from the back buffer, which keeps this frame for the next one.
+            // Whole now and then all the same, so a window uncovered or mapped late is soon painted.
             Rlgl.DrawRenderBatchActive();
-            if (!partial) BufferAge.Present(new PixelRect(0, 0, fit.WindowWidth, fit.WindowHeight), fit.WindowHeight);
+            if (!partial || ++framesSinceWhole >= PresentAtLeastEvery)
+            {
+                framesSinceWhole = 0;
+                BufferAge.Present(new PixelRect(0, 0, fit.WindowWidth, fit.WindowHeight), fit.WindowHeight);
+            }
             else foreach (var r in damage.ToDraw) BufferAge.Present(r, fit.WindowHeight);
             WaitForFrameEnd();
             Raylib.PollInputEvents();
