@@ -313,6 +313,8 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
             WaitForFrameEnd();
             Raylib.PollInputEvents();
             backBufferKept = true;
+            // Nothing was swapped: what the swapped buffers hold is no longer known.
+            damage.Forget();
         }
         else
         {
