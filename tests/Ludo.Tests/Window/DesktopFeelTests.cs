@@ -76,10 +76,12 @@ public sealed class DesktopFeelTests : IDisposable
             Assert.True(exit == 0, $"exit {exit}\n{stderr}");
         }
 
+        // The menu has not been shown on this data folder yet, so the consent popup comes up over
+        // it a moment after the start: wait for that card, which then stays, rather than racing it.
         using (var menu = Start())
         {
-            menu.WaitFor("the menu", f => menu.At(f, new Point3(180, 580)).DistanceTo(Rgb.Of(Palette.Main(PieceColour.Red))) < 60,
-                f => $"2 PLAYERS button {menu.At(f, new Point3(180, 580))}", 30);
+            menu.WaitFor("the menu with its first-start popup", f => menu.At(f, new Point3(180, 580)).DistanceTo(Rgb.Of(Palette.PanelFill)) < 12,
+                f => $"2 PLAYERS button or popup card {menu.At(f, new Point3(180, 580))}", 30);
             menu.SendCloseRequest();
             var (exit, stderr) = menu.WaitForExit(15);
             Assert.True(exit == 0, $"exit {exit}\n{stderr}");
