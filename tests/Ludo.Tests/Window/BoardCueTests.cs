@@ -60,7 +60,7 @@ public sealed class BoardCueTests : IDisposable
         Assert.True(Of(game, hovered)(rim).Luma > Of(game, ringed)(rim).Luma + 40, $"rim {Of(game, hovered)(rim)} over {Of(game, ringed)(rim)}");
         // The piece itself has not moved (it is drawn brighter under the pointer, so its spot is only
         // checked not to be bare), and no other square changed its look.
-        Assert.False(ShowsEmptyHomeSpot(Of(game, hovered), RedHome[0], PieceColour.Red), "piece I left its home spot");
+        Assert.False(ShowsEmptyHomeSpot(Of(game, hovered), RedHome[0], PieceColour.Red), $"piece I left its home spot: {Of(game, hovered)(RedHome[0])} at its centre");
         var elsewhere = BoardGeometry.CellCentre(BoardGeometry.Track[5].C, BoardGeometry.Track[5].R);
         Assert.True(DiscChange(Of(game, hovered), Of(game, ringed), elsewhere) < 4, "another square changed under the hover");
 

@@ -40,9 +40,16 @@ internal static class BoardLook
     public static bool ShowsPiece(CanvasSampler at, Point3 spot, PieceColour colour) =>
         at(spot + LeftOfNumeral).DistanceTo(PieceTop(colour)) < 40 && at(spot + RightOfNumeral).DistanceTo(PieceTop(colour)) < 40;
 
-    /// <summary>True when the spot shows an empty home spot of the colour: its pale centre, no piece on it.</summary>
-    public static bool ShowsEmptyHomeSpot(CanvasSampler at, Point3 spot, PieceColour colour) =>
-        at(spot).DistanceTo(Rgb.Of(Palette.Light(colour))) < 30;
+    /// <summary>
+    /// True when the spot shows an empty home spot of the colour: its pale centre, no piece on it.
+    /// Read at the centre and on both sides of it, since a piece's white numeral at the centre,
+    /// brightened under the pointer, can come close to the pale tint there.
+    /// </summary>
+    public static bool ShowsEmptyHomeSpot(CanvasSampler at, Point3 spot, PieceColour colour)
+    {
+        var pale = Rgb.Of(Palette.Light(colour));
+        return at(spot).DistanceTo(pale) < 30 && at(spot + LeftOfNumeral).DistanceTo(pale) < 30 && at(spot + RightOfNumeral).DistanceTo(pale) < 30;
+    }
 
     /// <summary>
     /// The face a die at rest at <paramref name="dice"/> shows: 0 for a blank die, 1 to 6 for a face,
