@@ -5,6 +5,20 @@ public sealed partial class Host
 {
     private readonly List<DrawItem> drawOrder = [];
 
+    // The panels of the draw order, bottom first: each object's first PointerBlocker and its index
+    // in drawOrder, so the per-frame panel and focus checks need not ask every drawn object.
+    private readonly List<(int Index, PointerBlocker Blocker)> drawPanels = [];
+
+    /// <summary>The draw order's panels, bottom first (see <see cref="drawPanels"/>).</summary>
+    internal IReadOnlyList<(int Index, PointerBlocker Blocker)> DrawPanels
+    {
+        get
+        {
+            if (drawOrderFrame != FrameNumber) FillDrawOrder();
+            return drawPanels;
+        }
+    }
+
     /// <summary>Objects shown this frame in drawing order, bottom first (worked out when first asked in a frame).</summary>
     public IReadOnlyList<DrawItem> DrawOrder
     {
@@ -38,6 +52,9 @@ public sealed partial class Host
         if (ActiveScene != null) Collect(ActiveScene.Root, 0, ref seq);
         Collect(Overlay.Root, 0, ref seq);
         drawOrder.Sort(ByLayer);
+        drawPanels.Clear();
+        for (int i = 0; i < drawOrder.Count; i++)
+            if (drawOrder[i].Object.GetComponent<PointerBlocker>() is { } blocker) drawPanels.Add((i, blocker));
     }
 
     private void Collect(SceneObject o, int parentLayer, ref int seq)

@@ -75,8 +75,8 @@ public sealed partial class Host
 
     private bool IsBlockedAbove(int index, float x, float y)
     {
-        for (int i = drawOrder.Count - 1; i > index; i--)
-            if (drawOrder[i].Object.GetComponent<PointerBlocker>() is { Enabled: true } b && b.Contains(x, y)) return true;
+        for (int i = drawPanels.Count - 1; i >= 0 && drawPanels[i].Index > index; i--)
+            if (drawPanels[i].Blocker is { Enabled: true } b && b.Contains(x, y)) return true;
         return false;
     }
 }

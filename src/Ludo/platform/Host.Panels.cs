@@ -7,10 +7,10 @@ public sealed partial class Host
     /// <summary>Notes the frame each shown panel is seen in, and the clock when it appeared after being away.</summary>
     private void NotePanels()
     {
-        var items = DrawOrder;
-        for (int i = 0; i < items.Count; i++)
+        var panels = DrawPanels;
+        for (int i = 0; i < panels.Count; i++)
         {
-            if (items[i].Object.GetComponent<PointerBlocker>() is not { } blocker) continue;
+            var blocker = panels[i].Blocker;
             if (blocker.SeenFrame != FrameNumber - 1 && blocker.SeenFrame != FrameNumber) blocker.AppearedAt = Clock;
             blocker.SeenFrame = FrameNumber;
         }

@@ -227,9 +227,9 @@ public sealed class KeyboardFocus
     /// <summary>The topmost shown panel that blocks presses, or null when none is open.</summary>
     private PointerBlocker? TopPanel()
     {
-        var items = host.DrawOrder;
-        for (int i = items.Count - 1; i >= 0; i--)
-            if (items[i].Object.GetComponent<PointerBlocker>() is { Enabled: true } blocker) return blocker;
+        var panels = host.DrawPanels;
+        for (int i = panels.Count - 1; i >= 0; i--)
+            if (panels[i].Blocker is { Enabled: true } blocker) return blocker;
         return null;
     }
 

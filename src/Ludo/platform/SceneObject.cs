@@ -11,6 +11,18 @@ public sealed class SceneObject
     private readonly List<Component> components = [];
     private Point3 localPosition;
 
+    // The world position, kept until this object or an ancestor moves or is reparented. A clean
+    // object always has clean ancestors (working one out works out the parent first), so marking
+    // stops at the first object already marked.
+    private Point3 worldPosition;
+    private bool worldStale = true;
+
+    // ShownInScene as last worked out, and the tree and order version it was worked out at: every
+    // show, hide, add and remove moves the tree's order version on.
+    private bool shownInScene;
+    private SceneRoot? shownRoot;
+    private long shownVersion = -1;
+
     public SceneObject(string name, string tag = "Untagged")
     {
         Name = name;
@@ -31,13 +43,23 @@ public sealed class SceneObject
     {
         get
         {
-            for (var o = this; o != null; o = o.Parent)
-            {
-                if (!o.Shown) return false;
-                if (o.Parent == null) return o.Root != null;
-            }
-            return false;
+            var root = Root;
+            if (root == null) return false; // out of every tree, and so is its topmost ancestor
+            if (ReferenceEquals(root, shownRoot) && root.OrderVersion == shownVersion) return shownInScene;
+            shownRoot = root;
+            shownVersion = root.OrderVersion;
+            return shownInScene = WalkShownInScene();
         }
+    }
+
+    private bool WalkShownInScene()
+    {
+        for (var o = this; o != null; o = o.Parent)
+        {
+            if (!o.Shown) return false;
+            if (o.Parent == null) return o.Root != null;
+        }
+        return false;
     }
 
     public void SetActive(bool shown)
@@ -96,7 +118,15 @@ public sealed class SceneObject
     /// <summary>World position in scene units.</summary>
     public Point3 Position
     {
-        get => Parent == null ? localPosition : Parent.Position + localPosition;
+        get
+        {
+            if (worldStale)
+            {
+                worldPosition = Parent == null ? localPosition : Parent.Position + localPosition;
+                worldStale = false;
+            }
+            return worldPosition;
+        }
         set => Place(Parent == null ? value : value - Parent.Position);
     }
 
@@ -104,7 +134,15 @@ public sealed class SceneObject
     {
         if (local == localPosition) return;
         localPosition = local;
+        MarkWorldStale();
         Root?.NoteChange(startable: false);
+    }
+
+    private void MarkWorldStale()
+    {
+        if (worldStale) return;
+        worldStale = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkWorldStale();
     }
 
     public Host? Host => Root?.Host;
@@ -113,6 +151,7 @@ public sealed class SceneObject
     {
         if (child.Parent != null) throw new InvalidOperationException($"{child.Name} already has a parent.");
         child.Parent = this;
+        child.MarkWorldStale();
         children.Add(child);
         if (Root != null) child.Attach(Root);
         return child;
@@ -131,6 +170,7 @@ public sealed class SceneObject
         components.Add(component);
         Root?.Register(component);
         Root?.NoteChange(startable: true);
+        if (component is PointerBlocker) Root?.NoteOrderChange(); // the draw order keeps the panels' list
         return component;
     }
 
@@ -160,6 +200,7 @@ public sealed class SceneObject
     {
         Parent?.children.Remove(this);
         Parent = null;
+        MarkWorldStale();
         Detach();
     }
 
