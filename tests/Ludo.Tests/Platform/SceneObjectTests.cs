@@ -24,6 +24,27 @@ public sealed class SceneObjectTests : IDisposable
     }
 
     [Fact]
+    public void WorldPositionFollowsEveryAncestorsMoveAndAReparent()
+    {
+        var top = new SceneObject("Board");
+        var row = top.Add("Row", 10, 0);
+        var square = row.Add("Square", 1, 2);
+        Assert.Equal(new Point3(11, 2), square.Position);
+
+        top.Position = new Point3(100, 100); // read once, then the grandparent moves
+        Assert.Equal(new Point3(111, 102), square.Position);
+        row.LocalPosition = new Point3(20, 0);
+        Assert.Equal(new Point3(121, 102), square.Position);
+        Assert.Equal(new Point3(120, 100), row.Position);
+
+        square.Destroy();
+        Assert.Equal(new Point3(1, 2), square.Position);
+        var other = new SceneObject("Other") { Position = new Point3(-5, 5) };
+        other.AddChild(square);
+        Assert.Equal(new Point3(-4, 7), square.Position);
+    }
+
+    [Fact]
     public void ShownInSceneNeedsEveryAncestorShownAndALiveScene()
     {
         var host = engine.Boot(EmptyScene("A"), EmptyScene("B"));
@@ -40,6 +61,18 @@ public sealed class SceneObjectTests : IDisposable
         Assert.False(button.ShownInScene);
 
         panel.SetActive(true);
+        Assert.True(button.ShownInScene);
+        button.Destroy();
+        Assert.False(button.ShownInScene);
+        panel.AddChild(button);
+        Assert.True(button.ShownInScene); // put back under a shown object of the scene
+        var late = panel.Add("Late");
+        Assert.True(late.ShownInScene);
+        late.Destroy();
+        host.ActiveScene.Root.Add("Hidden").SetActive(false);
+        host.ActiveScene.Root.Find("Hidden")!.AddChild(late);
+        Assert.False(late.ShownInScene);
+
         host.LoadScene("B");
         host.Step(0.1f);
         Assert.True(button.Shown);
