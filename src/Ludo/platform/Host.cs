@@ -276,7 +276,7 @@ public sealed partial class Host
     private static void Visit(SceneObject o, float dt, bool tick)
     {
         if (!o.Shown || o.IsDestroyed) return;
-        var comps = o.Components;
+        var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -291,7 +291,7 @@ public sealed partial class Host
                 c.Update(dt);
             }
         }
-        var children = o.Children;
+        var children = o.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];

@@ -81,6 +81,10 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    // The lists themselves, for the engine's per-frame walks: indexing a List directly costs no interface call.
+    internal List<SceneObject> ChildList => children;
+    internal List<Component> ComponentList => components;
+
     /// <summary>The picture drawn for this object, if any.</summary>
     public Look? Look { get; set; }
 
