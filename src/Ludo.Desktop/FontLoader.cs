@@ -27,7 +27,7 @@ internal sealed class FontLoader : IDisposable
 
     /// <summary>
     /// Finds both faces through fontconfig (a process each) and rasterises their glyphs into atlas
-    /// images, all on other threads, so that the window can open meanwhile. Only the textures are
+    /// images with their mip levels, all on other threads, so that the window can open meanwhile. Only the textures are
     /// left for <see cref="Load"/>, which must run on the window's thread.
     /// </summary>
     public static Task<Prepared[]> Prepare() =>
@@ -84,6 +84,9 @@ internal sealed class FontLoader : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
+        // The mip levels are made here, off the window's thread: the driver's own first mipmap
+        // generation compiles a blit program on a software rasteriser, about 0.1 s of the start.
+        Raylib.ImageMipmaps(&atlas);
         return new Prepared(glyphs, recs, atlas, codepoints.Length);
     }
 
@@ -103,11 +106,7 @@ internal sealed class FontLoader : IDisposable
             Raylib.UnloadImage(face.Atlas);
             if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
-                // The first mipmap generation on a software rasteriser compiles its blit program
-                // (about 0.1 s here); made on the CPU instead, the start was that much shorter but
-                // the peak memory some 16 MiB higher, and the same program is compiled later anyway
-                // for the settled-layer copy.
-                Raylib.GenTextureMipmaps(ref font.Texture);
+                // The atlas arrives with its mip levels (see Rasterise).
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return (font, true);
             }
