@@ -78,11 +78,12 @@ internal sealed class FontLoader : IDisposable
         if (glyphs == null) return default;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, GlyphPadding, 0);
-        // The glyph images then point into the atlas, as raylib's loader leaves them.
+        // Drawing and measuring read only the atlas, the rectangles and the advances: the glyphs'
+        // own images are not kept.
         for (int i = 0; i < codepoints.Length; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            glyphs[i].Image = default;
         }
         // The mip levels are made here, off the window's thread: the driver's own first mipmap
         // generation compiles a blit program on a software rasteriser, about 0.1 s of the start.
