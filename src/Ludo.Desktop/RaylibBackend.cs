@@ -284,20 +284,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
                 Raylib.EndScissorMode();
             }
         }
-        else
-        {
-            // Clearing is far cheaper than filling: clear to the canvas colour (or copy the settled
-            // bottom of the scene there) and paint only the bars.
-            if (underlay.BakedCount > 0) underlay.Blit(fit);
-            else Raylib.ClearBackground(CanvasColour);
-            DrawBars(fit);
-            Raylib.BeginScissorMode(fit.PixelX, fit.PixelY, fit.PixelWidth, fit.PixelHeight);
-            Raylib.BeginMode2D(new Camera2D(new Vector2(fit.X, fit.Y), Vector2.Zero, 0, fit.Scale));
-            DrawCanvas(items, underlay.BakedCount, items.Count, fit.Scale);
-            if (host.Focus.Ring is { } focused) PressLooks.FocusRing(focused, fit.Scale);
-            Raylib.EndMode2D();
-            Raylib.EndScissorMode();
-        }
+        else DrawWhole(host, items, fit);
         if (partial && checkDamage) CheckPartialFrame(host, items, fit);
         if (byCopy)
         {
@@ -328,6 +315,23 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         texts.Sweep(frame);
     }
 
+    /// <summary>
+    /// Draws the whole frame. Clearing is far cheaper than filling: clear to the canvas colour (or
+    /// copy the settled bottom of the scene there) and paint only the bars, then what lies above.
+    /// </summary>
+    private void DrawWhole(Host host, IReadOnlyList<DrawItem> items, Letterbox fit)
+    {
+        if (underlay.BakedCount > 0) underlay.Blit(fit);
+        else Raylib.ClearBackground(CanvasColour);
+        DrawBars(fit);
+        Raylib.BeginScissorMode(fit.PixelX, fit.PixelY, fit.PixelWidth, fit.PixelHeight);
+        Raylib.BeginMode2D(new Camera2D(new Vector2(fit.X, fit.Y), Vector2.Zero, 0, fit.Scale));
+        DrawCanvas(items, underlay.BakedCount, items.Count, fit.Scale);
+        if (host.Focus.Ring is { } focused) PressLooks.FocusRing(focused, fit.Scale);
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
+    }
+
     /// <summary>Set by <c>LUDO_CHECK_DAMAGE=1</c>: every frame drawn in part is compared with the same frame drawn whole.</summary>
     private static readonly bool checkDamage = Environment.GetEnvironmentVariable("LUDO_CHECK_DAMAGE") == "1";
 
@@ -341,15 +345,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         PartialFrames++;
         Rlgl.DrawRenderBatchActive();
         var drawnInPart = Raylib.LoadImageFromScreen();
-        if (underlay.BakedCount > 0) underlay.Blit(fit);
-        else Raylib.ClearBackground(CanvasColour);
-        DrawBars(fit);
-        Raylib.BeginScissorMode(fit.PixelX, fit.PixelY, fit.PixelWidth, fit.PixelHeight);
-        Raylib.BeginMode2D(new Camera2D(new Vector2(fit.X, fit.Y), Vector2.Zero, 0, fit.Scale));
-        DrawCanvas(items, underlay.BakedCount, items.Count, fit.Scale);
-        if (host.Focus.Ring is { } focused) PressLooks.FocusRing(focused, fit.Scale);
-        Raylib.EndMode2D();
-        Raylib.EndScissorMode();
+        DrawWhole(host, items, fit);
         Rlgl.DrawRenderBatchActive();
         var drawnWhole = Raylib.LoadImageFromScreen();
         int bytes = drawnWhole.Width * drawnWhole.Height * 4;
