@@ -21,22 +21,15 @@ public sealed class BoardCueTests : IDisposable
     private static readonly Point3 RedStart = BoardGeometry.CellCentre(BoardGeometry.Track[0].C, BoardGeometry.Track[0].R);
 
     private readonly ITestOutputHelper output;
-    private readonly string temp = Directory.CreateTempSubdirectory("ludo-cues-").FullName;
-    private readonly VirtualScreen screen = VirtualScreen.Start();
+    private readonly WindowRig rig = new("cues");
 
-    public BoardCueTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        File.WriteAllText(SilentAudio, "pcm.!default { type null }\n");
-    }
+    public BoardCueTests(ITestOutputHelper output) => this.output = output;
 
-    private string SilentAudio => Path.Combine(temp, "asound.conf");
+    private VirtualScreen screen => rig.Screen;
+    private string temp => rig.Folder;
+    private string SilentAudio => rig.SilentAudio;
 
-    public void Dispose()
-    {
-        screen.Dispose();
-        Directory.Delete(temp, recursive: true);
-    }
+    public void Dispose() => rig.Dispose();
 
     [Fact]
     public void HoveringARingedPieceDrawsItsGhostOnTheSquareItWouldLandOn()

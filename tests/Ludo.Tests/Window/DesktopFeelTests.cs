@@ -26,18 +26,13 @@ public sealed class DesktopFeelTests : IDisposable
     private static readonly Point3 SecondStar = new(360 - 84, 640 + 460 - 8);
     private static readonly Point3 ThirdStar = new(360, 640 + 460 - 8);
 
-    private readonly string temp = Directory.CreateTempSubdirectory("ludo-feel-").FullName;
-    private readonly VirtualScreen screen = VirtualScreen.Start();
+    private readonly WindowRig rig = new("feel");
 
-    public DesktopFeelTests() => File.WriteAllText(SilentAudio, "pcm.!default { type null }\n");
+    private VirtualScreen screen => rig.Screen;
+    private string temp => rig.Folder;
+    private string SilentAudio => rig.SilentAudio;
 
-    private string SilentAudio => Path.Combine(temp, "asound.conf");
-
-    public void Dispose()
-    {
-        screen.Dispose();
-        Directory.Delete(temp, recursive: true);
-    }
+    public void Dispose() => rig.Dispose();
 
     private GameWindow Start(params string[] args) =>
         GameWindow.Start(screen, SilentAudio, [.. args, "--data-dir", Path.Combine(temp, "data"), "--frames", "3600"]);

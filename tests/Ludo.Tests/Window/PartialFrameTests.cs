@@ -13,18 +13,13 @@ namespace Ludo.Tests.Window;
 [Trait("Category", "Window")]
 public sealed partial class PartialFrameTests : IDisposable
 {
-    private readonly string temp = Directory.CreateTempSubdirectory("ludo-partial-").FullName;
-    private readonly VirtualScreen screen = VirtualScreen.Start();
+    private readonly WindowRig rig = new("partial");
 
-    public PartialFrameTests() => File.WriteAllText(SilentAudio, "pcm.!default { type null }\n");
+    private VirtualScreen screen => rig.Screen;
+    private string temp => rig.Folder;
+    private string SilentAudio => rig.SilentAudio;
 
-    private string SilentAudio => Path.Combine(temp, "asound.conf");
-
-    public void Dispose()
-    {
-        screen.Dispose();
-        Directory.Delete(temp, recursive: true);
-    }
+    public void Dispose() => rig.Dispose();
 
     [Theory]
     [InlineData("--players", "4", "--autoplay", "--seed", "7")]

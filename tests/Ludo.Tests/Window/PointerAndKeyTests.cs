@@ -26,22 +26,15 @@ public sealed class PointerAndKeyTests : IDisposable
     private static readonly Point3 RedThird = Square(PieceColour.Red, 3);
 
     private readonly ITestOutputHelper output;
-    private readonly string temp = Directory.CreateTempSubdirectory("ludo-window-").FullName;
-    private readonly VirtualScreen screen = VirtualScreen.Start();
+    private readonly WindowRig rig = new("window");
 
-    public PointerAndKeyTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        File.WriteAllText(SilentAudio, "pcm.!default { type null }\n");
-    }
+    public PointerAndKeyTests(ITestOutputHelper output) => this.output = output;
 
-    private string SilentAudio => Path.Combine(temp, "asound.conf");
+    private VirtualScreen screen => rig.Screen;
+    private string temp => rig.Folder;
+    private string SilentAudio => rig.SilentAudio;
 
-    public void Dispose()
-    {
-        screen.Dispose();
-        Directory.Delete(temp, recursive: true);
-    }
+    public void Dispose() => rig.Dispose();
 
     [Fact]
     public async Task ClicksAndKeysRollTheDiceRingThePiecesThatMayMoveAndMoveThem()
