@@ -20,16 +20,20 @@ if [ "${1:-}" != "--in-display" ]; then
     sudo_=""; [ "$(id -u)" = 0 ] || sudo_=sudo
     $sudo_ apt-get update -qq && $sudo_ apt-get install -y -qq "${need[@]}" >/dev/null
   fi
-  for p in src/Ludo.Desktop bench/EmptyWindow bench/HeadlessMatch; do
-    dotnet build "$p" -c Release -v quiet -nologo >/dev/null
-  done
+  # The game and the floor as a player's machine runs them: published, compiled ahead of time
+  # for this machine (scripts/install-desktop.sh publishes the game the same way).
+  out=bench/out
+  rm -rf "$out"
+  dotnet publish src/Ludo.Desktop -c Release --use-current-runtime -p:PublishReadyToRun=true -o "$out/game" -v quiet -nologo >/dev/null
+  dotnet publish bench/EmptyWindow -c Release --use-current-runtime -p:PublishReadyToRun=true -o "$out/floor" -v quiet -nologo >/dev/null
+  dotnet build bench/HeadlessMatch -c Release -v quiet -nologo >/dev/null
   # A 1920 x 1140 screen: the game sizes its first window to 85% of the screen's height in
   # steps of 16, which is 540 x 960 here, the size the empty window opens at.
   exec xvfb-run -a -s "-screen 0 1920x1140x24" bash "$0" --in-display
 fi
 
-game_dll=src/Ludo.Desktop/bin/Release/net10.0/Ludo.Desktop.dll
-floor_dll=bench/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll
+game_dll=bench/out/game/Ludo.Desktop.dll
+floor_dll=bench/out/floor/EmptyWindow.dll
 headless_dll=bench/HeadlessMatch/bin/Release/net10.0/HeadlessMatch.dll
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -52,8 +56,8 @@ measure() {
   grep -o 'first-frame-ms [0-9]*' "$work/stderr" | awk '{ print $2 }' >> "$work/$name.first" || true
 }
 
-# The consent popup shows on the first start only: answer it once, before measuring.
-dotnet "$game_dll" --data-dir "$work/data" --frames 2 >/dev/null 2>&1
+# The consent popup shows once, a tenth of a second into the first start: let it show before measuring.
+dotnet "$game_dll" --data-dir "$work/data" --frames 30 >/dev/null 2>&1
 
 for run in $(seq "$RUNS"); do
   echo "run $run of $RUNS" >&2

@@ -63,7 +63,8 @@ if [ -n "$from" ]; then
 else
   command -v dotnet >/dev/null 2>&1 || fail "dotnet is not on PATH; install the .NET 10 SDK"
   repo=$(cd -- "$(dirname -- "${BASH_SOURCE[0]}")/.." && pwd)
-  dotnet publish "$repo/src/Ludo.Desktop/Ludo.Desktop.csproj" -c Release -o "$staging/app" --nologo -v quiet
+  # Compiled ahead of time for this machine: the game's window shows its first picture sooner.
+  dotnet publish "$repo/src/Ludo.Desktop/Ludo.Desktop.csproj" -c Release --use-current-runtime -p:PublishReadyToRun=true -o "$staging/app" --nologo -v quiet
 fi
 [ -x "$staging/app/Ludo.Desktop" ] || fail "the program folder has no Ludo.Desktop launcher"
 

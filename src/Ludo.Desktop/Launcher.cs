@@ -25,16 +25,16 @@ internal static class Launcher
             Console.Error.WriteLine("ludo: neither XDG_CONFIG_HOME nor HOME is set; pass --data-dir DIR to say where preferences go.");
             return 1;
         }
+        if (options.IconPath is string iconPath)
+        {
+            // Painted on the CPU: no window or display needed.
+            if (WindowIcon.Write(iconPath)) return 0;
+            Console.Error.WriteLine($"ludo: could not write the icon to {iconPath}.");
+            return 1;
+        }
         if (DisplayCheck.Problem() is string displayProblem)
         {
             Console.Error.WriteLine(displayProblem);
-            return 1;
-        }
-
-        if (options.IconPath is string iconPath)
-        {
-            if (RaylibBackend.WriteIcon(iconPath)) return 0;
-            Console.Error.WriteLine($"ludo: could not write the icon to {iconPath}.");
             return 1;
         }
 

@@ -58,6 +58,8 @@ internal sealed class LookCache : IDisposable
     private readonly List<Entry> entries = [];
     private readonly Dictionary<Look, Binding> bindings = new(ReferenceEqualityComparer.Instance);
     private readonly List<Look> staleBindings = [];
+    private readonly List<Entry> pending = [];
+    private readonly PicturePainter painter = new();
     private long lastSweep;
 
     /// <summary>Texels per local unit the textures are rendered at; the backend sets it from the window.</summary>
@@ -87,12 +89,15 @@ internal sealed class LookCache : IDisposable
     {
         Supersample = supersample;
         Generation++;
-        foreach (var entry in entries) Render(entry);
+        foreach (var entry in entries)
+            if (!pending.Contains(entry)) pending.Add(entry);
+        RenderPending();
     }
 
     /// <summary>
-    /// The rendered picture of a look, rendering it first when it is new. Call outside any drawing
-    /// mode: a new picture is drawn into its own texture here.
+    /// The picture of a look. A new one is only noted here and painted by <see cref="RenderPending"/>,
+    /// so that all of a frame's new pictures are painted together; draw an entry only once it is
+    /// <see cref="Entry.Loaded"/>.
     /// </summary>
     public Entry? Resolve(Look look, long frame)
     {
@@ -101,7 +106,7 @@ internal sealed class LookCache : IDisposable
         {
             binding.LastSeen = frame;
             known.LastUsed = frame;
-            return known.Loaded ? known : null;
+            return known;
         }
 
         var shapes = look.Shapes;
@@ -110,7 +115,7 @@ internal sealed class LookCache : IDisposable
             var copy = new Shape[shapes.Count];
             for (int i = 0; i < copy.Length; i++) copy[i] = shapes[i];
             entry = new Entry { Key = look.CacheKey, Shapes = copy, Bounds = look.Bounds };
-            Render(entry);
+            pending.Add(entry);
             entries.Add(entry);
             latestByKey[look.CacheKey] = entry;
         }
@@ -124,7 +129,7 @@ internal sealed class LookCache : IDisposable
         binding.Entry = entry;
         binding.LastSeen = frame;
         entry.LastUsed = frame;
-        return entry.Loaded ? entry : null;
+        return entry;
     }
 
     /// <summary>
@@ -220,6 +225,7 @@ internal sealed class LookCache : IDisposable
     {
         foreach (var entry in entries) Unload(entry);
         entries.Clear();
+        pending.Clear();
         latestByKey.Clear();
         bindings.Clear();
     }
@@ -232,85 +238,46 @@ internal sealed class LookCache : IDisposable
         return true;
     }
 
-    private void Render(Entry entry)
+    /// <summary>
+    /// Paints every picture noted since the last call, on the CPU and on several cores at once, then
+    /// makes their textures. Call on the window's thread, outside any drawing mode.
+    /// </summary>
+    public void RenderPending()
     {
-        Unload(entry);
-        var (bx, by, bw, bh) = entry.Bounds;
-        if (bw <= 0 || bh <= 0 || entry.Shapes.Length == 0) return;
-        float k = Supersample;
-        float longest = MathF.Max(bw, bh);
-        if (longest * k + 2 * Padding > MaxTextureSide) k = (MaxTextureSide - 2 * Padding) / longest;
-        // Sides in multiples of four, so the first mip levels halve exactly and stay on the pixel grid.
-        int tw = ((int)MathF.Ceiling(bw * k) + 2 * Padding + 3) & ~3;
-        int th = ((int)MathF.Ceiling(bh * k) + 2 * Padding + 3) & ~3;
+        if (pending.Count == 0) return;
+        foreach (var entry in pending)
+        {
+            Unload(entry);
+            var (bx, by, bw, bh) = entry.Bounds;
+            if (bw <= 0 || bh <= 0 || entry.Shapes.Length == 0) continue;
+            float k = Supersample;
+            float longest = MathF.Max(bw, bh);
+            if (longest * k + 2 * Padding > MaxTextureSide) k = (MaxTextureSide - 2 * Padding) / longest;
+            // Painted at k texels a unit with sides in multiples of four, kept at half that: each
+            // texel the mean of the four beneath it, what the bilinear read of the painted picture
+            // gives on the pixel grid anyway, and the first mip levels still halve exactly.
+            int tw = ((int)MathF.Ceiling(bw * k) + 2 * Padding + 3) & ~3;
+            int th = ((int)MathF.Ceiling(bh * k) + 2 * Padding + 3) & ~3;
+            painter.Add(entry, entry.Shapes, tw / 2, th / 2, Padding - bx * k, Padding - by * k, k);
+            entry.TexelsPerUnit = k / 2;
+            entry.Left = bx - Padding / k;
+            entry.Top = by - Padding / k;
+            entry.Width = tw / k;
+            entry.Height = th / k;
+        }
+        pending.Clear();
+        painter.PaintAll(Upload);
+    }
 
-        // Copied out into a plain texture: the software rasteriser synchronises on every draw that
-        // reads a texture still attached to a framebuffer, which made each picture cost a flush.
-        if (PaintImage(entry.Shapes, tw, th, new Vector2(Padding - bx * k, Padding - by * k), k) is not { } image) return;
-        // Kept at half the painted size, each texel the mean of the four beneath it: what the
-        // bilinear read of the painted picture gives on the pixel grid anyway, in a quarter of the memory.
-        Halve(ref image);
+    private static unsafe void Upload(Entry entry, Image image)
+    {
         var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture)) return;
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-
         entry.Texture = texture;
         entry.Loaded = true;
         entry.Mipmapped = false;
-        entry.TexelsPerUnit = k * image.Width / tw;
-        entry.Left = bx - Padding / k;
-        entry.Top = by - Padding / k;
-        entry.Width = tw / k;
-        entry.Height = th / k;
-    }
-
-    /// <summary>
-    /// Paints shapes into a new image of <paramref name="width"/> × <paramref name="height"/> texels,
-    /// magnified by <paramref name="zoom"/> and shifted by <paramref name="offset"/>, in premultiplied
-    /// colour over transparency, top row first; null when no render target could be made.
-    /// </summary>
-    public static Image? PaintImage(IReadOnlyList<Shape> shapes, int width, int height, Vector2 offset, float zoom)
-    {
-        var target = Raylib.LoadRenderTexture(width, height);
-        if (!Raylib.IsRenderTextureValid(target)) return null;
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0, zoom));
-        foreach (var shape in shapes) ShapePainter.Paint(shape, zoom);
-        Raylib.EndMode2D();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.UnloadRenderTexture(target);
-        Raylib.ImageFlipVertical(ref image);
-        return image;
-    }
-
-    /// <summary>Halves an 8-bit RGBA image of even sides in place of itself, each texel the rounded mean of four; others are left as they are.</summary>
-    private static unsafe void Halve(ref Image image)
-    {
-        int w = image.Width, h = image.Height;
-        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Mipmaps != 1 || w % 2 != 0 || h % 2 != 0) return;
-        int hw = w / 2, hh = h / 2;
-        var source = (byte*)image.Data;
-        var halved = (byte*)Raylib.MemAlloc((uint)(hw * hh * 4));
-        for (int y = 0; y < hh; y++)
-        {
-            byte* top = source + (2 * y) * w * 4, bottom = top + w * 4, to = halved + y * hw * 4;
-            for (int x = 0; x < hw * 4; x += 4)
-            {
-                int from = 2 * x;
-                for (int c = 0; c < 4; c++)
-                    to[x + c] = (byte)((top[from + c] + top[from + 4 + c] + bottom[from + c] + bottom[from + 4 + c] + 2) >> 2);
-            }
-        }
-        Raylib.MemFree(image.Data);
-        image.Data = halved;
-        image.Width = hw;
-        image.Height = hh;
     }
 
     private static void Unload(Entry entry)

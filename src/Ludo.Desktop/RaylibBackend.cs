@@ -73,10 +73,10 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     private bool firstFrameTimed;
     private bool disposed;
 
-    private RaylibBackend(float minimumCanvasScale, Task<FontLoader.Prepared[]> fontFiles, BenchReport? report)
+    private RaylibBackend(float minimumCanvasScale, Task<RaylibAudio> audioDevice, Task<FontLoader.Prepared[]> fontFiles, BenchReport? report)
     {
         this.minimumCanvasScale = minimumCanvasScale;
-        audio = new RaylibAudio();
+        audio = audioDevice.GetAwaiter().GetResult();
         report?.Mark("audio");
         fonts = FontLoader.Load(fontFiles);
         texts = new TextCache(fonts);
@@ -114,10 +114,15 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     public static RaylibBackend Open(bool sharpCanvas, BenchReport? report = null)
     {
         RaylibLog.Install();
-        var fontFiles = FontLoader.Prepare();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // What does not need the window is made on other cores while it opens: the fonts' glyphs,
+        // the icon, the sound device.
+        var fontFiles = FontLoader.Prepare();
+        var icon = Task.Run(WindowIcon.Paint);
+        var audioDevice = Task.Run(() => new RaylibAudio());
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         RaylibLog.InitWindowOrExit(540, 960, "Ludo");
+        report?.Mark("init-window");
         // Escape is a game key here, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(DefaultFrameRate);
@@ -126,9 +131,9 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         FitWindowToMonitor();
         LookCache.SetUpBlending();
-        WindowIcon.Apply();
+        WindowIcon.Apply(icon.GetAwaiter().GetResult());
         report?.Mark("window");
-        var backend = new RaylibBackend(sharpCanvas ? 1f : 0f, fontFiles, report);
+        var backend = new RaylibBackend(sharpCanvas ? 1f : 0f, audioDevice, fontFiles, report);
         report?.Mark("fonts");
         return backend;
     }
@@ -441,20 +446,6 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         Raylib.CloseWindow();
     }
 
-    /// <summary>
-    /// Writes the game's icon as a PNG file through a hidden window (the pictures need the
-    /// graphics device); false when that failed. Check for a display first.
-    /// </summary>
-    public static bool WriteIcon(string path)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(WindowIcon.Size, WindowIcon.Size, "Ludo");
-        LookCache.SetUpBlending();
-        bool written = WindowIcon.Write(path);
-        Raylib.CloseWindow();
-        return written;
-    }
 
     /// <summary>Sizes the first window to about 85% of the monitor's height, keeping the canvas's 9:16, and centres it.</summary>
     private static void FitWindowToMonitor()
@@ -504,6 +495,10 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
             var look = items[i].Object.Look;
             resolved.Add(look is { Shapes.Count: > 0 } ? looks.Resolve(look, frame) : null);
         }
+        // The frame's new pictures, painted together; one that could not be made is left out.
+        looks.RenderPending();
+        for (int i = 0; i < resolved.Count; i++)
+            if (resolved[i] is { Loaded: false }) resolved[i] = null;
     }
 
     /// <summary>Pixels added around an item's measured area: the snap to whole pixels, glyphs reaching past their box, an underline.</summary>

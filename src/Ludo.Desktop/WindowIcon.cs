@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ludo.Platform;
 using Ludo.Scenes;
 using Raylib_cs;
@@ -14,40 +13,41 @@ internal static unsafe class WindowIcon
     /// <summary>Pixels on a side of the rendered icon.</summary>
     public const int Size = 256;
 
-    /// <summary>Renders the icon into a new image with straight alpha (RGBA, 8 bits a channel); unload it after use.</summary>
-    public static Image Render()
+    /// <summary>
+    /// Paints the icon: <see cref="Size"/> × <see cref="Size"/> texels of RGBA with straight alpha,
+    /// top row first. Touches no window, so it can be made on any thread while the window opens.
+    /// </summary>
+    public static byte[] Paint()
     {
         var look = new Look("icon", Art.Board());
         var (bx, by, bw, bh) = look.Bounds;
-        float zoom = Size / MathF.Max(bw, bh);
-        var offset = new Vector2(-bx * zoom + (Size - bw * zoom) / 2, -by * zoom + (Size - bh * zoom) / 2);
-        var image = LookCache.PaintImage(look.Shapes, Size, Size, offset, zoom) ?? Raylib.GenImageColor(Size, Size, new Color(0, 0, 0, 0));
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Unpremultiply(image);
-        return image;
+        // Painted at twice the size and averaged down, as the game's own pictures are.
+        float zoom = 2 * Size / MathF.Max(bw, bh);
+        var pixels = new byte[Size * Size * 4];
+        ShapeRaster.Paint(look.Shapes, Size, Size, -bx * zoom + (2 * Size - bw * zoom) / 2, -by * zoom + (2 * Size - bh * zoom) / 2, zoom, pixels);
+        Unpremultiply(pixels);
+        return pixels;
     }
 
-    /// <summary>Gives the open window the icon.</summary>
-    public static void Apply()
+    /// <summary>Gives the open window the icon painted by <see cref="Paint"/>.</summary>
+    public static void Apply(byte[] pixels)
     {
-        var image = Render();
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
+        fixed (byte* data = pixels) Raylib.SetWindowIcon(ImageOf(data));
     }
 
     /// <summary>Writes the icon as a PNG file; false when that failed.</summary>
     public static bool Write(string path)
     {
-        var image = Render();
-        bool saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        return saved;
+        var pixels = Paint();
+        fixed (byte* data = pixels) return Raylib.ExportImage(ImageOf(data), path);
     }
 
+    private static Image ImageOf(byte* data) =>
+        new() { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
     /// <summary>The pictures blend into premultiplied colour; icons and PNG files want straight colour.</summary>
-    private static void Unpremultiply(Image image)
+    private static void Unpremultiply(Span<byte> pixels)
     {
-        var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
         for (int i = 0; i < pixels.Length; i += 4)
         {
             int a = pixels[i + 3];

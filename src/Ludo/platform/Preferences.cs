@@ -40,7 +40,7 @@ public sealed class Preferences
     private void Load()
     {
         var loaded = StoreFile.Load(Path, log, nameof(Preferences), text =>
-            JsonSerializer.Deserialize<Dictionary<string, int>>(text) ?? throw new JsonException("the file holds no object"));
+            JsonSerializer.Deserialize(text, StoreJson.Default.DictionaryStringInt32) ?? throw new JsonException("the file holds no object"));
         readOnly = loaded.Stuck;
         if (loaded.Value != null)
             foreach (var (k, v) in loaded.Value) values[k] = v;
@@ -49,7 +49,7 @@ public sealed class Preferences
     private void Save()
     {
         if (readOnly) return;
-        var json = JsonSerializer.Serialize(values);
+        var json = JsonSerializer.Serialize(values, StoreJson.Default.DictionaryStringInt32);
         try
         {
             StoreFile.WriteAtomically(Path, json);
