@@ -22,14 +22,18 @@ internal static partial class DisplayCheck
     /// otherwise the line to say. A missing libX11 counts as no display. A screen whose visuals
     /// suit no OpenGL window, or a missing libGL, shows only when the window opens.
     /// </summary>
-    public static string? Problem()
+    /// <param name="screen">The size of the display's default screen, in pixels, when it opened.</param>
+    public static string? Problem(out (int Width, int Height) screen)
     {
+        screen = default;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return NoDisplayMessage;
         try
         {
             nint display = XOpenDisplay(0);
             if (display == 0) return NoDisplayMessage;
             bool glx = XQueryExtension(display, "GLX", out _, out _, out _);
+            int number = XDefaultScreen(display);
+            screen = (XDisplayWidth(display, number), XDisplayHeight(display, number));
             _ = XCloseDisplay(display);
             return glx ? null : NoOpenGLMessage("the X server has no GLX extension");
         }
@@ -44,6 +48,15 @@ internal static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(nint display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(nint display, int screen);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     [return: MarshalAs(UnmanagedType.Bool)]

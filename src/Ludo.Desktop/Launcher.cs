@@ -32,7 +32,7 @@ internal static class Launcher
             Console.Error.WriteLine($"ludo: could not write the icon to {iconPath}.");
             return 1;
         }
-        if (DisplayCheck.Problem() is string displayProblem)
+        if (DisplayCheck.Problem(out var screen) is string displayProblem)
         {
             Console.Error.WriteLine(displayProblem);
             return 1;
@@ -46,23 +46,30 @@ internal static class Launcher
         _ = Task.Run(() => Clips.Dice);
         _ = Task.Run(() => Clips.Win);
         _ = Task.Run(() => { _ = Clips.Button; _ = Clips.Dismissal; _ = Clips.SafeHouse; return Clips.Player; });
-        using var backend = RaylibBackend.Open(sharpCanvas: options.ScreenshotPath != null, report);
-        var host = new Host(backend, GameScenes.BuildOrder, new HostOptions
+        using var backend = RaylibBackend.Prepare(sharpCanvas: options.ScreenshotPath != null, report);
+        // The host and its first scene are made, and the scene's pictures painted, while the
+        // window opens on this thread; the frames then all run here.
+        var booting = Task.Run(() =>
         {
-            DataDirectory = Path.GetFullPath(dataDirectory),
-            Random = new SystemRandomSource(options.Seed),
+            var host = new Host(backend, GameScenes.BuildOrder, new HostOptions
+            {
+                DataDirectory = Path.GetFullPath(dataDirectory),
+                Random = new SystemRandomSource(options.Seed),
+            });
+            if (options.Players is int players)
+            {
+                MainMenuScript.howManyPlayers = players;
+                host.Boot(SceneNames.Board);
+            }
+            else
+            {
+                host.Boot();
+            }
+            backend.PaintFirstPictures(host, screen);
+            return host;
         });
-        report?.Mark("host");
-        if (options.Players is int players)
-        {
-            MainMenuScript.howManyPlayers = players;
-            host.Boot(SceneNames.Board);
-        }
-        else
-        {
-            host.Boot();
-        }
-
+        backend.OpenWindow();
+        var host = booting.GetAwaiter().GetResult();
         report?.Mark("scene");
         // A test run may start with time already passed on this screen, in frames of at most ten seconds.
         for (double left = options.AdvanceSeconds ?? 0; left > 0; left -= 10) host.Step((float)Math.Min(10, left));

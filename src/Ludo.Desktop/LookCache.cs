@@ -244,6 +244,20 @@ internal sealed class LookCache : IDisposable
     /// </summary>
     public void RenderPending()
     {
+        PaintPending();
+        painter.Upload(Upload);
+    }
+
+    /// <summary>Sets the scale the next pictures are painted at, before any is painted (see <see cref="Rescale"/> for later).</summary>
+    public void UseSupersample(float supersample) => Supersample = supersample;
+
+    /// <summary>
+    /// Paints the pictures noted since the last call, without making their textures yet; needs no
+    /// window, so it may run before one opens (on the thread that uses this cache until then).
+    /// </summary>
+    /// <param name="spread">Over all cores; else on this thread alone.</param>
+    public void PaintPending(bool spread = true)
+    {
         if (pending.Count == 0) return;
         foreach (var entry in pending)
         {
@@ -266,11 +280,13 @@ internal sealed class LookCache : IDisposable
             entry.Height = th / k;
         }
         pending.Clear();
-        painter.PaintAll(Upload);
+        painter.Paint(spread);
     }
 
     private static unsafe void Upload(Entry entry, Image image)
     {
+        // Painted twice before its texture was made (the scale changed meanwhile): the later one stands.
+        Unload(entry);
         var texture = Raylib.LoadTextureFromImage(image);
         if (!Raylib.IsTextureValid(texture)) return;
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

@@ -40,25 +40,33 @@ internal sealed unsafe class PicturePainter
         jobs.Add(new Job(entry, shapes, width, height, offsetX, offsetY, zoom));
     }
 
-    /// <summary>Paints everything noted, then calls <paramref name="upload"/> on this thread for each picture, in the order they were noted.</summary>
-    public void PaintAll(Action<LookCache.Entry, Image> upload)
+    /// <summary>Paints everything noted since the last call on the CPU; <see cref="Upload"/> then hands the pictures on.</summary>
+    /// <param name="spread">Over all cores; else on this thread alone.</param>
+    public void Paint(bool spread = true)
     {
-        if (jobs.Count == 0) return;
         long texels = 0;
+        int first = bands.Count;
         foreach (var job in jobs)
         {
+            if (job.Pixels != null) continue;
             job.Pixels = (byte*)NativeMemory.Alloc((nuint)job.Width * (nuint)job.Height * 4);
             texels += (long)job.Width * job.Height;
             for (int row = 0; row < job.Height; row += ShapeRaster.BandRows) bands.Add((job, row));
         }
+        if (!spread || texels < InlineTexels || bands.Count - first == 1)
+            for (int i = first; i < bands.Count; i++) PaintBand(i);
+        else
+            Parallel.For(first, bands.Count, PaintBand);
+    }
+
+    /// <summary>Calls <paramref name="upload"/> on this thread for each painted picture, in the order they were noted, then frees their images.</summary>
+    public void Upload(Action<LookCache.Entry, Image> upload)
+    {
         try
         {
-            if (texels < InlineTexels || bands.Count == 1)
-                for (int i = 0; i < bands.Count; i++) PaintBand(i);
-            else
-                Parallel.For(0, bands.Count, PaintBand);
             foreach (var job in jobs)
             {
+                if (job.Pixels == null) continue;
                 var image = new Image
                 {
                     Data = job.Pixels, Width = job.Width, Height = job.Height,

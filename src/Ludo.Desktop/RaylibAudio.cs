@@ -31,11 +31,21 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     private readonly List<Voice> streams = [];
     private bool ready;
 
+    /// <summary>
+    /// Opens the sound device; any thread may do it. Nothing is said about a missing device yet:
+    /// <see cref="SayIfSilent"/> does that once the window is open, so a start that fails on the
+    /// display still ends with that one line.
+    /// </summary>
     public RaylibAudio()
     {
         SilenceAlsa();
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>Says, on one line, that there is no sound device, when there is none.</summary>
+    public void SayIfSilent()
+    {
         if (!ready) Console.Error.WriteLine("Audio: no output device found; the game runs silent.");
     }
 

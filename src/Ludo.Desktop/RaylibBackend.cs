@@ -33,9 +33,15 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     private static readonly Color BarColour = new(22, 23, 27, 255);
     private static readonly Color CanvasColour = new(236, 231, 220, 255);
 
-    private readonly RaylibAudio audio;
-    private readonly FontLoader fonts;
-    private readonly TextCache texts;
+    private readonly Task<RaylibAudio> audioDevice;
+    private readonly Task<FontLoader.Prepared[]> fontFiles;
+    private readonly Task<byte[]> icon;
+    private readonly BenchReport? report;
+    private RaylibAudio? audio;
+    private FontLoader fonts = null!;
+    private TextCache texts = null!;
+    private bool windowOpen;
+    private bool? vSync;
     private readonly LookCache looks = new();
     private readonly Underlay underlay = new();
     private readonly PressLooks press = new();
@@ -73,13 +79,15 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     private bool firstFrameTimed;
     private bool disposed;
 
-    private RaylibBackend(float minimumCanvasScale, Task<RaylibAudio> audioDevice, Task<FontLoader.Prepared[]> fontFiles, BenchReport? report)
+    private RaylibBackend(float minimumCanvasScale, BenchReport? report)
     {
         this.minimumCanvasScale = minimumCanvasScale;
-        audio = audioDevice.GetAwaiter().GetResult();
-        report?.Mark("audio");
-        fonts = FontLoader.Load(fontFiles);
-        texts = new TextCache(fonts);
+        this.report = report;
+        // What does not need the window is made on other cores while it opens: the fonts' glyphs,
+        // the icon, the sound device.
+        fontFiles = FontLoader.Prepare();
+        icon = Task.Run(WindowIcon.Paint);
+        audioDevice = Task.Run(() => new RaylibAudio());
     }
 
     /// <summary>What the pictures and fonts hold in textures, for the benchmark's report.</summary>
@@ -103,29 +111,38 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     /// <summary>True once the window's close button was pressed.</summary>
     public static bool CloseRequested => Raylib.WindowShouldClose();
 
-    public IAudioOutput Audio => audio;
+    /// <summary>The sound device; the first use waits for it to open.</summary>
+    public IAudioOutput Audio => audio ??= audioDevice.GetAwaiter().GetResult();
 
     /// <summary>
-    /// Opens the window, sized to fit the canvas on the current monitor, or ends the program with
-    /// one line when it cannot. Check for a display first: without one raylib takes the process down.
+    /// Makes the backend and starts what needs no window on other threads: a host may be made
+    /// and its first scene built (on any one thread) while <see cref="OpenWindow"/> runs. Until
+    /// the window is open nothing may be drawn or polled.
     /// </summary>
     /// <param name="sharpCanvas">Render pictures sharp enough for a full-size canvas image, whatever the window size.</param>
     /// <param name="report">Notes the steps of the start for the benchmark, when asked for.</param>
-    public static RaylibBackend Open(bool sharpCanvas, BenchReport? report = null)
+    public static RaylibBackend Prepare(bool sharpCanvas, BenchReport? report = null)
     {
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // What does not need the window is made on other cores while it opens: the fonts' glyphs,
-        // the icon, the sound device.
-        var fontFiles = FontLoader.Prepare();
-        var icon = Task.Run(WindowIcon.Paint);
-        var audioDevice = Task.Run(() => new RaylibAudio());
+        return new RaylibBackend(sharpCanvas ? 1f : 0f, report);
+    }
+
+    /// <summary>
+    /// Opens the window, sized to fit the canvas on the current monitor, or ends the program with
+    /// one line when it cannot; call on the thread that draws. Check for a display first: without
+    /// one raylib takes the process down.
+    /// </summary>
+    public void OpenWindow()
+    {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         RaylibLog.InitWindowOrExit(540, 960, "Ludo");
         report?.Mark("init-window");
         // Escape is a game key here, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(DefaultFrameRate);
+        windowOpen = true;
+        SetTargetFrameRate(targetFrameRate);
+        if (vSync is bool asked) SetVSyncCount(asked ? 1 : 0);
         // Only a hint: a window can still come out smaller (bare X servers ignore it), and the
         // canvas then simply maps at the smaller scale.
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
@@ -133,9 +150,26 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         LookCache.SetUpBlending();
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
         report?.Mark("window");
-        var backend = new RaylibBackend(sharpCanvas ? 1f : 0f, audioDevice, fontFiles, report);
+        ((RaylibAudio)Audio).SayIfSilent();
+        report?.Mark("audio");
+        fonts = FontLoader.Load(fontFiles);
+        texts = new TextCache(fonts);
         report?.Mark("fonts");
-        return backend;
+    }
+
+    /// <summary>
+    /// Paints, on this thread and other cores, the pictures the host's scene shows now, at the
+    /// scale a window on a screen of this size will have; the first frame then only makes their
+    /// textures. Call before the first frame, from the thread that built the scene; a wrong guess
+    /// of the size only means they are painted again.
+    /// </summary>
+    public void PaintFirstPictures(Host host, (int Width, int Height) screen)
+    {
+        var (width, height) = WindowSizeFor(screen.Width, screen.Height);
+        looks.UseSupersample(SupersampleFor(Letterbox.Of(width, height)));
+        foreach (var item in host.DrawOrder)
+            if (item.Object.Look is { Shapes.Count: > 0 } look) looks.Resolve(look, 1);
+        looks.PaintPending();
     }
 
     /// <summary>Seconds the last frame took, clamped to [0, 0.1]; 1/60 for the first frame.</summary>
@@ -422,14 +456,18 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     }
 
     /// <summary>Frame cap; zero or less goes back to the default of 60.</summary>
+    /// <summary>Before the window opens, only kept, and applied as it opens.</summary>
     public void SetTargetFrameRate(int fps)
     {
         targetFrameRate = fps > 0 ? fps : DefaultFrameRate;
-        Raylib.SetTargetFPS(targetFrameRate);
+        if (windowOpen) Raylib.SetTargetFPS(targetFrameRate);
     }
 
+    /// <summary>Before the window opens, only kept, and applied as it opens.</summary>
     public void SetVSyncCount(int count)
     {
+        vSync = count > 0;
+        if (!windowOpen) return;
         if (count > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
@@ -438,7 +476,8 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        audio.Dispose();
+        if (audioDevice.IsCompletedSuccessfully) audioDevice.Result.Dispose();
+        if (!windowOpen) return;
         underlay.Dispose();
         looks.Dispose();
         texts.Dispose();
@@ -446,13 +485,21 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         Raylib.CloseWindow();
     }
 
-
     /// <summary>Sizes the first window to about 85% of the monitor's height, keeping the canvas's 9:16, and centres it.</summary>
     private static void FitWindowToMonitor()
     {
         int monitor = Raylib.GetCurrentMonitor();
         int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
         if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        var (width, height) = WindowSizeFor(monitorWidth, monitorHeight);
+        Raylib.SetWindowSize(width, height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+    }
+
+    /// <summary>The first window on a monitor: 85% of its height in steps of 16, the canvas's shape, never wider than the monitor.</summary>
+    private static (int Width, int Height) WindowSizeFor(int monitorWidth, int monitorHeight)
+    {
         int height = Math.Max(320, (int)(monitorHeight * 0.85f) / 16 * 16);
         int width = height * 9 / 16;
         if (width > monitorWidth)
@@ -460,10 +507,16 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
             width = monitorWidth / 9 * 9;
             height = width * 16 / 9;
         }
-        Raylib.SetWindowSize(width, height);
-        var origin = Raylib.GetMonitorPosition(monitor);
-        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+        return (width, height);
     }
+
+    /// <summary>
+    /// Texels per canvas unit the pictures are painted at for a view (kept at half that): twice the
+    /// view's scale. A window below the minimum size (the window manager may not keep to it) draws
+    /// the pictures from textures made for the minimum, instead of making them ever smaller.
+    /// </summary>
+    private float SupersampleFor(Letterbox fit) =>
+        2f * MathF.Max(MathF.Max(fit.Scale, minimumCanvasScale), MinWindowHeight / (float)Canvas.Height);
 
     /// <summary>
     /// Renders the pictures again at twice the window's scale once the window has settled at a new
@@ -480,9 +533,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
             sizeChangedAt = first ? double.NegativeInfinity : now;
         }
         if (fit.Scale <= 0) return;
-        // A window below the minimum size (the window manager may not keep to it) draws the
-        // pictures from textures made for the minimum, instead of making them ever smaller.
-        float wanted = 2f * MathF.Max(MathF.Max(fit.Scale, minimumCanvasScale), MinWindowHeight / (float)Canvas.Height);
+        float wanted = SupersampleFor(fit);
         bool stale = MathF.Abs(wanted - looks.Supersample) > 1e-4f * looks.Supersample;
         if (stale && now - sizeChangedAt >= ResizeSettleSeconds) looks.Rescale(wanted);
     }

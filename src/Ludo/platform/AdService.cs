@@ -25,7 +25,7 @@ public sealed class AdService
         this.host = host;
         consentPath = Path.Combine(directory, ConsentFileName);
         var loaded = StoreFile.Load<bool?>(consentPath, host.Log, nameof(AdService), text =>
-            JsonSerializer.Deserialize(text, StoreJson.Default.DictionaryStringBoolean) is { } read && read.TryGetValue("personalised", out var v)
+            StoreJson.ReadAnswers(text).TryGetValue("personalised", out var v)
                 ? v
                 : throw new JsonException("no answer in the file"));
         consent = loaded.Value;
@@ -57,7 +57,7 @@ public sealed class AdService
         if (readOnly) return;
         try
         {
-            StoreFile.WriteAtomically(consentPath, JsonSerializer.Serialize(new Dictionary<string, bool> { ["personalised"] = personalised }, StoreJson.Default.DictionaryStringBoolean));
+            StoreFile.WriteAtomically(consentPath, StoreJson.Write(new Dictionary<string, bool> { ["personalised"] = personalised }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

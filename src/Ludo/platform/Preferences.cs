@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Ludo.Platform;
 
 /// <summary>
@@ -40,7 +38,7 @@ public sealed class Preferences
     private void Load()
     {
         var loaded = StoreFile.Load(Path, log, nameof(Preferences), text =>
-            JsonSerializer.Deserialize(text, StoreJson.Default.DictionaryStringInt32) ?? throw new JsonException("the file holds no object"));
+            StoreJson.ReadIntegers(text));
         readOnly = loaded.Stuck;
         if (loaded.Value != null)
             foreach (var (k, v) in loaded.Value) values[k] = v;
@@ -49,7 +47,7 @@ public sealed class Preferences
     private void Save()
     {
         if (readOnly) return;
-        var json = JsonSerializer.Serialize(values, StoreJson.Default.DictionaryStringInt32);
+        var json = StoreJson.Write(values);
         try
         {
             StoreFile.WriteAtomically(Path, json);

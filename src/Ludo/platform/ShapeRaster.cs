@@ -1,3 +1,6 @@
+using System.Runtime.Intrinsics;
+using System.Runtime.InteropServices;
+
 namespace Ludo.Platform;
 
 /// <summary>
@@ -81,14 +84,45 @@ public static class ShapeRaster
             case ShapeKind.Ring:
                 PaintRingRow(s, row, py, x0, x1, offsetX, zoom);
                 break;
+            case ShapeKind.Star:
+                PaintStarRow(s, row, py, x0, x1, offsetX, zoom);
+                break;
             default:
-                // Triangles, stars and lines: tested texel by texel.
+                // Triangles and lines: tested texel by texel.
                 for (int x = x0; x < x1; x++)
                 {
                     float px = (x + 0.5f - offsetX) / zoom;
                     if (Covers(s, px, py)) Blend(row.Slice(x * 4, 4), s.Colour);
                 }
                 break;
+        }
+    }
+
+    /// <summary>A five-pointed star, the first point straight up: ten triangles from the centre, tested texel by texel.</summary>
+    private static void PaintStarRow(in Shape s, Span<byte> row, float py, int x0, int x1, float offsetX, float zoom)
+    {
+        if (s.Radius <= 0 || !DiscSpan(s.X, s.Y, s.Radius, py, out float l, out float r)) return;
+        Span<float> xs = stackalloc float[11], ys = stackalloc float[11];
+        const float step = MathF.PI / 5;
+        for (int i = 0; i < 10; i++)
+        {
+            float angle = -MathF.PI / 2 + i * step, radius = i % 2 == 0 ? s.Radius : s.Thickness;
+            xs[i] = s.X + MathF.Cos(angle) * radius;
+            ys[i] = s.Y + MathF.Sin(angle) * radius;
+        }
+        // The last triangle closes on the first point itself, so the two share their edge exactly.
+        xs[10] = xs[0];
+        ys[10] = ys[0];
+        int from = Math.Max(x0, Texels(l, offsetX, zoom)), to = Math.Min(x1, Texels(r, offsetX, zoom) + 1);
+        for (int x = from; x < to; x++)
+        {
+            float px = (x + 0.5f - offsetX) / zoom;
+            for (int i = 0; i < 10; i++)
+            {
+                if (!InTriangle(px, py, s.X, s.Y, xs[i], ys[i], xs[i + 1], ys[i + 1])) continue;
+                Blend(row.Slice(x * 4, 4), s.Colour);
+                break;
+            }
         }
     }
 
@@ -167,8 +201,6 @@ public static class ShapeRaster
         {
             case ShapeKind.Triangle:
                 return InTriangle(px, py, s.X, s.Y, s.X2, s.Y2, s.X3, s.Y3);
-            case ShapeKind.Star:
-                return InStar(px, py, s.X, s.Y, s.Radius, s.Thickness);
             case ShapeKind.Line:
                 return NearSegment(px, py, s.X, s.Y, s.X2, s.Y2, s.Thickness / 2);
             default:
@@ -199,23 +231,6 @@ public static class ShapeRaster
         return (dy == 0 && dx > 0) || dy < 0;
     }
 
-    /// <summary>Inside a five-pointed star, the first point straight up: the ten triangles it is made of, from the centre.</summary>
-    private static bool InStar(float px, float py, float cx, float cy, float outer, float inner)
-    {
-        if (outer <= 0) return false;
-        float dx = px - cx, dy = py - cy;
-        if (dx * dx + dy * dy > outer * outer) return false;
-        const float step = MathF.PI / 5;
-        for (int i = 0; i < 10; i++)
-        {
-            float a0 = -MathF.PI / 2 + i * step, a1 = a0 + step;
-            float r0 = i % 2 == 0 ? outer : inner, r1 = i % 2 == 0 ? inner : outer;
-            if (InTriangle(px, py, cx, cy, cx + MathF.Cos(a0) * r0, cy + MathF.Sin(a0) * r0, cx + MathF.Cos(a1) * r1, cy + MathF.Sin(a1) * r1))
-                return true;
-        }
-        return false;
-    }
-
     private static bool NearSegment(float px, float py, float ax, float ay, float bx, float by, float radius)
     {
         if (radius <= 0) return false;
@@ -230,29 +245,78 @@ public static class ShapeRaster
         from = Math.Max(from, x0);
         to = Math.Min(to, x1);
         if (from >= to) return;
+        var texels = MemoryMarshal.Cast<byte, uint>(row).Slice(from, to - from);
         if (c.A == 255)
         {
-            for (int x = from; x < to; x++)
-            {
-                int i = x * 4;
-                row[i] = c.R;
-                row[i + 1] = c.G;
-                row[i + 2] = c.B;
-                row[i + 3] = 255;
-            }
+            texels.Fill(Pack(c.R, c.G, c.B, 255));
             return;
         }
-        for (int x = from; x < to; x++) Blend(row.Slice(x * 4, 4), c);
+        var source = new Source(c);
+        int done = 0;
+        if (Vector128.IsHardwareAccelerated && BitConverter.IsLittleEndian)
+        {
+            // Four texels at a time, sixteen channels side by side in 16 bits.
+            var add = Vector128.Create((ushort)source.R, (ushort)source.G, (ushort)source.B, (ushort)source.A,
+                (ushort)source.R, (ushort)source.G, (ushort)source.B, (ushort)source.A);
+            var keep = Vector128.Create((ushort)source.Keep);
+            var bytes = MemoryMarshal.AsBytes(texels);
+            for (; done + 4 <= texels.Length; done += 4)
+            {
+                var span = bytes.Slice(done * 4, 16);
+                var d = Vector128.Create<byte>(span);
+                var (low, high) = Vector128.Widen(d);
+                Vector128.Narrow(Divide255(low * keep + add), Divide255(high * keep + add)).CopyTo(span);
+            }
+        }
+        for (int x = done; x < texels.Length; x++) texels[x] = source.Over(texels[x]);
     }
 
-    /// <summary>Source-over in 8 bits: colour weighted by the source's alpha, alpha accumulating, each rounded to nearest.</summary>
+    /// <summary>x / 255 rounded down, exact for every x the blend can make (below 65,535).</summary>
+    private static Vector128<ushort> Divide255(Vector128<ushort> x)
+    {
+        var y = x + Vector128<ushort>.One;
+        return (y + (y >>> 8)) >>> 8;
+    }
+
     private static void Blend(Span<byte> texel, Colour c)
     {
-        int a = c.A, keep = 255 - a;
-        texel[0] = (byte)((c.R * a + texel[0] * keep + 127) / 255);
-        texel[1] = (byte)((c.G * a + texel[1] * keep + 127) / 255);
-        texel[2] = (byte)((c.B * a + texel[2] * keep + 127) / 255);
-        texel[3] = (byte)((a * 255 + texel[3] * keep + 127) / 255);
+        ref uint packed = ref MemoryMarshal.Cast<byte, uint>(texel)[0];
+        packed = new Source(c).Over(packed);
+    }
+
+    /// <summary>A texel as four bytes R, G, B, A in memory order, read as one number.</summary>
+    private static uint Pack(int r, int g, int b, int a) =>
+        BitConverter.IsLittleEndian
+            ? (uint)(r | g << 8 | b << 16 | a << 24)
+            : (uint)(a | b << 8 | g << 16 | r << 24);
+
+    /// <summary>
+    /// Source-over in 8 bits: colour weighted by the source's alpha, alpha accumulating, each
+    /// rounded to nearest; the source's share worked out once for a whole run of texels.
+    /// </summary>
+    private readonly struct Source(Colour c)
+    {
+        private readonly int r = c.R * c.A + 127, g = c.G * c.A + 127, b = c.B * c.A + 127, a = c.A * 255 + 127, keep = 255 - c.A;
+
+        public int R => r;
+        public int G => g;
+        public int B => b;
+        public int A => a;
+        public int Keep => keep;
+
+        public uint Over(uint texel)
+        {
+            int dr, dg, db, da;
+            if (BitConverter.IsLittleEndian)
+            {
+                dr = (int)(texel & 255); dg = (int)(texel >> 8 & 255); db = (int)(texel >> 16 & 255); da = (int)(texel >> 24);
+            }
+            else
+            {
+                da = (int)(texel & 255); db = (int)(texel >> 8 & 255); dg = (int)(texel >> 16 & 255); dr = (int)(texel >> 24);
+            }
+            return Pack((r + dr * keep) / 255, (g + dg * keep) / 255, (b + db * keep) / 255, (a + da * keep) / 255);
+        }
     }
 
     /// <summary>Each output texel the rounded mean of the 2 × 2 painted texels beneath it.</summary>
@@ -264,7 +328,25 @@ public static class ShapeRaster
             var top = painted.Slice(2 * y * stride, stride);
             var bottom = painted.Slice((2 * y + 1) * stride, stride);
             var to = output.Slice(y * w * 4, w * 4);
-            for (int x = 0; x < w * 4; x += 4)
+            int x = 0;
+            if (Vector128.IsHardwareAccelerated)
+            {
+                // Four output texels from eight painted ones in each of the two rows.
+                var two = Vector128.Create((ushort)2);
+                for (; x + 16 <= to.Length; x += 16)
+                {
+                    var (t0, t1) = Vector128.Widen(Vector128.Create<byte>(top.Slice(2 * x, 16)));
+                    var (t2, t3) = Vector128.Widen(Vector128.Create<byte>(top.Slice(2 * x + 16, 16)));
+                    var (b0, b1) = Vector128.Widen(Vector128.Create<byte>(bottom.Slice(2 * x, 16)));
+                    var (b2, b3) = Vector128.Widen(Vector128.Create<byte>(bottom.Slice(2 * x + 16, 16)));
+                    // Each sum holds two neighbouring columns of four channels; add the pair.
+                    Vector128<ushort> s0 = t0 + b0, s1 = t1 + b1, s2 = t2 + b2, s3 = t3 + b3;
+                    var first = Vector128.Create(s0.GetLower() + s0.GetUpper(), s1.GetLower() + s1.GetUpper());
+                    var second = Vector128.Create(s2.GetLower() + s2.GetUpper(), s3.GetLower() + s3.GetUpper());
+                    Vector128.Narrow((first + two) >>> 2, (second + two) >>> 2).CopyTo(to.Slice(x, 16));
+                }
+            }
+            for (; x < to.Length; x += 4)
             {
                 int from = 2 * x;
                 for (int k = 0; k < 4; k++)

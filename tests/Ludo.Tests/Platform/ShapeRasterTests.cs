@@ -53,6 +53,21 @@ public sealed class ShapeRasterTests
         Assert.Equal(new byte[] { 192, 128, 128, 192 }, pixels);
     }
 
+    [Fact]
+    public void LongRunsBlendAsSingleTexelsDo()
+    {
+        // Runs of translucent texels are blended four at a time: every texel of a long run must
+        // come out as the same colour blended over one texel alone.
+        var under = new Colour(37, 201, 90, 77);
+        foreach (var over in new[] { new Colour(250, 3, 128, 1), new Colour(12, 240, 77, 128), new Colour(199, 99, 255, 254) })
+        {
+            var single = Paint(1, 1, Shape.Rect(0, 0, 2, 2, under), Shape.Rect(0, 0, 2, 2, over));
+            var run = Paint(19, 1, Shape.Rect(0, 0, 38, 2, under), Shape.Rect(0, 0, 38, 2, over));
+            for (int x = 0; x < 19; x++)
+                Assert.Equal(single, run[(x * 4)..(x * 4 + 4)]);
+        }
+    }
+
     public static TheoryData<string, Shape, int, int> Holes => new()
     {
         // Shape, and a texel on its band (opaque); 16 × 16 texels, the middle one (8, 8) must stay clear.
@@ -86,6 +101,32 @@ public sealed class ShapeRasterTests
         Assert.InRange(Covered(Shape.Line(8, 24, 40, 24, 6, Colour.White)), (32 * 6 + 28.27) * 0.95, (32 * 6 + 28.27) * 1.05);
         // A star of radii 20 and 8: ten triangles of ½ · 20 · 8 · sin 36°.
         Assert.InRange(Covered(Shape.Star(24, 24, 20, 8, Colour.White)), 470.2 * 0.95, 470.2 * 1.05);
+    }
+
+    [Fact]
+    public void EachTexelIsTheMeanOfTheFourBeneathIt()
+    {
+        // Painted columns and rows of their own colours, so every texel's four differ.
+        const int width = 13;
+        var shapes = new List<Shape>();
+        for (int i = 0; i < 2 * width; i++)
+            shapes.Add(Shape.Rect(i, 0, 1, 1, new Colour((byte)(i * 9), (byte)(255 - i * 7), (byte)(i * i % 256), 255)));
+        for (int i = 0; i < 2 * width; i++)
+            shapes.Add(Shape.Rect(i, 1, 1, 1, new Colour((byte)(i * 5 + 3), (byte)(i * 11 % 256), 40, (byte)(100 + i * 6))));
+        var pixels = Paint(width, 1, [.. shapes]);
+        for (int x = 0; x < width; x++)
+            for (int k = 0; k < 4; k++)
+            {
+                int Channel(int column, int row)
+                {
+                    var c = shapes[row * 2 * width + column].Colour;
+                    // Opaque texels hold the colour; translucent ones over transparency hold it premultiplied.
+                    int value = k switch { 0 => c.R, 1 => c.G, 2 => c.B, _ => 255 };
+                    return c.A == 255 ? value : k == 3 ? (c.A * 255 + 127) / 255 : (value * c.A + 127) / 255;
+                }
+                int sum = Channel(2 * x, 0) + Channel(2 * x + 1, 0) + Channel(2 * x, 1) + Channel(2 * x + 1, 1);
+                Assert.True(pixels[x * 4 + k] == (sum + 2) / 4, $"texel {x}, channel {k}");
+            }
     }
 
     [Fact]
