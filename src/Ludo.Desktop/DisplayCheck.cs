@@ -23,6 +23,11 @@ internal static partial class DisplayCheck
     /// suit no OpenGL window, or a missing libGL, shows only when the window opens.
     /// </summary>
     /// <param name="screen">The size of the display's default screen, in pixels, when it opened.</param>
+    /// <remarks>
+    /// A display that passes stays connected until <see cref="Release"/>: an X server with no
+    /// other client (a bare session, a virtual display) resets itself when its last client leaves,
+    /// and the window's own connection would then wait for the reset (about 40 ms on Xvfb).
+    /// </remarks>
     public static string? Problem(out (int Width, int Height) screen)
     {
         screen = default;
@@ -34,13 +39,28 @@ internal static partial class DisplayCheck
             bool glx = XQueryExtension(display, "GLX", out _, out _, out _);
             int number = XDefaultScreen(display);
             screen = (XDisplayWidth(display, number), XDisplayHeight(display, number));
-            _ = XCloseDisplay(display);
-            return glx ? null : NoOpenGLMessage("the X server has no GLX extension");
+            if (!glx)
+            {
+                _ = XCloseDisplay(display);
+                return NoOpenGLMessage("the X server has no GLX extension");
+            }
+            held = display;
+            return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             return NoDisplayMessage;
         }
+    }
+
+    private static nint held;
+
+    /// <summary>Closes the connection <see cref="Problem"/> kept; call once the window is open.</summary>
+    public static void Release()
+    {
+        if (held == 0) return;
+        _ = XCloseDisplay(held);
+        held = 0;
     }
 
     [LibraryImport("libX11.so.6")]

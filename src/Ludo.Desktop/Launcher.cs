@@ -69,6 +69,7 @@ internal static class Launcher
             return host;
         });
         backend.OpenWindow();
+        DisplayCheck.Release();
         var host = booting.GetAwaiter().GetResult();
         report?.Mark("scene");
         // A test run may start with time already passed on this screen, in frames of at most ten seconds.
