@@ -34,6 +34,18 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    /// <summary>Whether this kind of component has a frame tick of its own; the tick walk calls no other.</summary>
+    internal bool HasTick { get; }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> TickingKinds = new();
+
+    protected Component()
+    {
+        HasTick = TickingKinds.GetOrAdd(GetType(), static t =>
+            t.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(float)])!
+                .DeclaringType != typeof(Component));
+    }
+
     /// <summary>The running host; null while the object is outside a live scene.</summary>
     protected Host Host => owner?.Host ?? throw new InvalidOperationException($"{GetType().Name} is not in a live scene.");
 

@@ -272,10 +272,14 @@ public sealed partial class Host
         root.StartsDoneAt = version;
     }
 
-    /// <summary>Walks the shown part of a tree, starting components that have not started, or ticking those that have.</summary>
+    /// <summary>
+    /// Walks the shown part of a tree, starting components that have not started, or ticking those
+    /// that have. A subtree with nothing left to start (or tick) is not entered: the counts are read
+    /// as the walk reaches it, so whatever a start or tick earlier in the walk showed or added is met.
+    /// </summary>
     private static void Visit(SceneObject o, float dt, bool tick)
     {
-        if (!o.Shown || o.IsDestroyed) return;
+        if (!o.Shown || o.IsDestroyed || (tick ? o.TickWork : o.DueStarts) == 0) return;
         var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -284,9 +288,10 @@ public sealed partial class Host
             if (!c.Started)
             {
                 c.Started = true;
+                o.NoteStarted(c);
                 c.Start();
             }
-            else if (tick)
+            else if (tick && c.HasTick)
             {
                 c.Update(dt);
             }
@@ -295,6 +300,7 @@ public sealed partial class Host
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
+            if ((tick ? child.TickWork : child.DueStarts) == 0) continue; // as Visit would find on entry, without the call
             Visit(child, dt, tick);
             if (i < children.Count && children[i] != child) i--; // it removed itself: its successor moved into its place
         }

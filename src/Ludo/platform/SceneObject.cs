@@ -23,6 +23,12 @@ public sealed class SceneObject
     private SceneRoot? shownRoot;
     private long shownVersion = -1;
 
+    // What the frame walks can still find to do in this object's shown part of the tree: components
+    // not yet started (due), and those plus the started components that tick (work). This object's
+    // own components always count; a child's counts are in its parent's only while the child is
+    // shown. A walk skips a subtree where its count is zero: there it would call nothing.
+    private int due, work;
+
     public SceneObject(string name, string tag = "Untagged")
     {
         Name = name;
@@ -66,6 +72,7 @@ public sealed class SceneObject
     {
         if (Shown == shown) return;
         Shown = shown;
+        if (Parent != null && work != 0) Parent.Adjust(shown ? work : -work, shown ? due : -due);
         Root?.NoteChange(startable: shown);
         Root?.NoteOrderChange();
     }
@@ -151,12 +158,32 @@ public sealed class SceneObject
 
     public Host? Host => Root?.Host;
 
+    /// <summary>Components in this object's shown part of the tree that have not started.</summary>
+    internal int DueStarts => due;
+
+    /// <summary>Components in this object's shown part of the tree that have not started or that tick.</summary>
+    internal int TickWork => work;
+
+    /// <summary>Notes that a component of this object has just started: unless it ticks, walks need no longer reach it.</summary>
+    internal void NoteStarted(Component c) => Adjust(c.HasTick ? 0 : -1, -1);
+
+    private void Adjust(int dWork, int dDue)
+    {
+        for (var o = this; o != null; o = o.Parent)
+        {
+            o.work += dWork;
+            o.due += dDue;
+            if (!o.Shown) return;
+        }
+    }
+
     public SceneObject AddChild(SceneObject child)
     {
         if (child.Parent != null) throw new InvalidOperationException($"{child.Name} already has a parent.");
         child.Parent = this;
         child.MarkWorldStale();
         children.Add(child);
+        if (child.Shown && child.work != 0) Adjust(child.work, child.due);
         if (Root != null) child.Attach(Root);
         return child;
     }
@@ -172,6 +199,7 @@ public sealed class SceneObject
     {
         component.Bind(this);
         components.Add(component);
+        Adjust(1, 1);
         Root?.Register(component);
         Root?.NoteChange(startable: true);
         if (component is PointerBlocker) Root?.NoteOrderChange(); // the draw order keeps the panels' list
@@ -202,6 +230,7 @@ public sealed class SceneObject
     /// <summary>Removes the object and its children from the scene.</summary>
     public void Destroy()
     {
+        if (Parent != null && Shown && work != 0) Parent.Adjust(-work, -due);
         Parent?.children.Remove(this);
         Parent = null;
         MarkWorldStale();
