@@ -26,7 +26,9 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            owner?.Root?.NoteChange(startable: true);
+            if (owner?.Root is not { } root) return;
+            root.NoteStartable();
+            if (this is Collider2D area) root.Contacts.Note(area);
         }
     }
 

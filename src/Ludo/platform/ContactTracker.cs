@@ -6,15 +6,23 @@ namespace Ludo.Platform;
 /// state at each check counts, so an object placed directly somewhere raises enters only for
 /// what it overlaps there, never for what lies on the way.
 /// </summary>
+/// <remarks>
+/// A check reads again only the areas that may have changed since the last one: those whose
+/// object (or an ancestor) moved, and those enabled or disabled, as noted by <see cref="Note"/>;
+/// every area when the tree's order moved on (something showed, hid, came or went) or the number
+/// of areas changed.
+/// </remarks>
 internal sealed class ContactTracker
 {
     private bool[] touching = [];
     private int stride;
     private Area[] areas = [];
-    private Area[] previous = [];
     private bool[] changed = [];
-    private int previousCount = -1;
+    private int checkedCount = -1;
+    private long checkedOrder = -1;
     private readonly List<int> changedList = [];
+    private readonly List<int> moving = [];
+    private readonly List<Collider2D> noted = [];
     private readonly List<(Collider2D, Collider2D)> enters = [];
 
     /// <summary>What the check needs of one area, read once per check.</summary>
@@ -25,6 +33,36 @@ internal sealed class ContactTracker
 
         public readonly bool SameAs(in Area o) =>
             X == o.X && Y == o.Y && ExtentX == o.ExtentX && ExtentY == o.ExtentY && Live == o.Live && Static == o.Static;
+    }
+
+    /// <summary>Notes that an area of this tree may have moved or been enabled or disabled; the next check reads it again.</summary>
+    public void Note(Collider2D area)
+    {
+        if (area.Noted) return;
+        area.Noted = true;
+        noted.Add(area);
+    }
+
+    /// <summary>Notes every area of <paramref name="o"/> (see <see cref="Note"/>).</summary>
+    public void NoteAreasOf(SceneObject o)
+    {
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider2D area) Note(area);
+    }
+
+    private static Area Read(Collider2D c)
+    {
+        var p = c.Owner.Position;
+        return new Area
+        {
+            X = p.x,
+            Y = p.y,
+            ExtentX = c.Radius > 0 ? c.Radius : c.Width / 2,
+            ExtentY = c.Radius > 0 ? c.Radius : c.Height / 2,
+            Live = c.Enabled && c.Owner.ShownInScene,
+            Static = c.Static,
+        };
     }
 
     private void Pair(List<Collider2D> colliders, int d, int j)
@@ -42,50 +80,69 @@ internal sealed class ContactTracker
         if (now) enters.Add((colliders[i], colliders[k]));
     }
 
-    private long checkedVersion = -1;
-    private int checkedCount = -1;
-
-    /// <param name="version">The tree's change version: when neither it nor the number of areas moved on since the last check, no overlap can have changed.</param>
-    public void Check(List<Collider2D> colliders, long version)
+    /// <summary>Checks the areas of <paramref name="tree"/>.</summary>
+    public void Check(SceneRoot tree)
     {
+        var colliders = tree.Colliders;
         int n = colliders.Count;
-        if (version == checkedVersion && n == checkedCount) return;
-        checkedVersion = version;
+        bool everything = n != checkedCount;
+        bool all = everything || tree.OrderVersion != checkedOrder;
+        if (!all && noted.Count == 0) return; // no area can have changed
+        checkedOrder = tree.OrderVersion;
         checkedCount = n;
         if (stride < n) Grow(n);
         if (areas.Length < n)
         {
-            areas = new Area[n + 16];
-            Array.Resize(ref previous, n + 16);
+            Array.Resize(ref areas, n + 16);
             changed = new bool[n + 16];
         }
-        bool everything = n != previousCount;
         changedList.Clear();
-        for (int i = 0; i < n; i++)
+        if (all)
         {
-            var c = colliders[i];
-            var p = c.Owner.Position;
-            var area = new Area
+            if (everything) moving.Clear();
+            for (int i = 0; i < n; i++)
             {
-                X = p.x,
-                Y = p.y,
-                ExtentX = c.Radius > 0 ? c.Radius : c.Width / 2,
-                ExtentY = c.Radius > 0 ? c.Radius : c.Height / 2,
-                Live = c.Enabled && c.Owner.ShownInScene,
-                Static = c.Static,
-            };
-            areas[i] = area;
-            changed[i] = everything || !area.SameAs(previous[i]);
-            if (changed[i]) changedList.Add(i);
-            previous[i] = area;
+                var c = colliders[i];
+                c.Noted = false;
+                var area = Read(c);
+                if (everything)
+                {
+                    c.AreaIndex = i;
+                    if (!area.Static) moving.Add(i);
+                }
+                if (everything || !area.SameAs(areas[i]))
+                {
+                    changed[i] = true;
+                    changedList.Add(i);
+                }
+                areas[i] = area;
+            }
+            noted.Clear();
         }
-        previousCount = n;
+        else
+        {
+            // The count is the same and nothing was removed (a removal resets it), so every noted
+            // area is still of this tree, at the index the last full read gave it.
+            for (int k = 0; k < noted.Count; k++)
+            {
+                var c = noted[k];
+                c.Noted = false;
+                int i = c.AreaIndex;
+                var area = Read(c);
+                if (area.SameAs(areas[i])) continue;
+                areas[i] = area;
+                changed[i] = true;
+                changedList.Add(i);
+            }
+            noted.Clear();
+            changedList.Sort();
+        }
 
         // Only pairs with a moving area can change: each moving area against every static
         // one, and against every later moving one; and a pair only when one of its areas changed.
-        for (int d = 0; d < n; d++)
+        for (int m = 0; m < moving.Count; m++)
         {
-            if (areas[d].Static) continue;
+            int d = moving[m];
             if (changed[d])
             {
                 for (int j = 0; j < n; j++)
@@ -97,6 +154,7 @@ internal sealed class ContactTracker
                     if (areas[j].Static || j > d) Pair(colliders, d, j);
             }
         }
+        foreach (int i in changedList) changed[i] = false;
 
         // Raised after the scan, so a handler that adds or removes areas cannot upset it.
         for (int k = 0; k < enters.Count; k++)
@@ -112,7 +170,6 @@ internal sealed class ContactTracker
     public void Remove(int index)
     {
         checkedCount = -1;
-        previousCount = -1;
         if (index < 0 || index >= stride) return;
         var next = new bool[touching.Length];
         for (int i = 0; i < stride; i++)

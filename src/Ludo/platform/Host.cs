@@ -205,7 +205,7 @@ public sealed partial class Host
         for (int i = 0; i < slices; i++)
         {
             scene.Tweens.Advance(deltaTime / slices, FrameNumber);
-            scene.Contacts.Check(scene.Colliders, scene.ChangeVersion);
+            scene.Contacts.Check(scene);
         }
 
         // 6. Completions of the tweens that arrived, after the contacts.

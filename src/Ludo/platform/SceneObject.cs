@@ -29,6 +29,9 @@ public sealed class SceneObject
     // shown. A walk skips a subtree where its count is zero: there it would call nothing.
     private int due, work;
 
+    // How many trigger areas this object has.
+    private int areas;
+
     public SceneObject(string name, string tag = "Untagged")
     {
         Name = name;
@@ -73,7 +76,7 @@ public sealed class SceneObject
         if (Shown == shown) return;
         Shown = shown;
         if (Parent != null && work != 0) Parent.Adjust(shown ? work : -work, shown ? due : -due);
-        Root?.NoteChange(startable: shown);
+        if (shown) Root?.NoteStartable();
         Root?.NoteOrderChange();
     }
 
@@ -146,13 +149,15 @@ public sealed class SceneObject
         if (local == localPosition) return;
         localPosition = local;
         MarkWorldStale();
-        Root?.NoteChange(startable: false);
     }
 
     private void MarkWorldStale()
     {
         if (worldStale) return;
         worldStale = true;
+        // A clean object's areas were read clean by the last contact check (or are new to it), so
+        // noting them on this clean-to-stale step is enough for the next check to read them again.
+        if (areas > 0) Root?.Contacts.NoteAreasOf(this);
         for (int i = 0; i < children.Count; i++) children[i].MarkWorldStale();
     }
 
@@ -200,8 +205,9 @@ public sealed class SceneObject
         component.Bind(this);
         components.Add(component);
         Adjust(1, 1);
+        if (component is Collider2D) areas++;
         Root?.Register(component);
-        Root?.NoteChange(startable: true);
+        Root?.NoteStartable();
         if (component is PointerBlocker) Root?.NoteOrderChange(); // the draw order keeps the panels' list
         return component;
     }
@@ -240,7 +246,7 @@ public sealed class SceneObject
     internal void Attach(SceneRoot root)
     {
         Root = root;
-        root.NoteChange(startable: true);
+        root.NoteStartable();
         root.NoteOrderChange();
         foreach (var c in components) root.Register(c);
         foreach (var c in children) c.Attach(root);
@@ -249,7 +255,6 @@ public sealed class SceneObject
     internal void Detach()
     {
         IsDestroyed = true;
-        Root?.NoteChange(startable: false);
         Root?.NoteOrderChange();
         Root?.Unregister(this);
         Root = null;

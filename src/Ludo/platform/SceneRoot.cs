@@ -19,9 +19,6 @@ public class SceneRoot
     /// <summary>The object every other object of this tree hangs under.</summary>
     public SceneObject Root { get; }
 
-    /// <summary>Moves on whenever an object of the tree moves, shows, hides, comes or goes, or a component is added, enabled or disabled.</summary>
-    internal long ChangeVersion { get; private set; }
-
     /// <summary>Moves on whenever a component may have become due to start: something was shown, added or enabled.</summary>
     internal long StartVersion { get; private set; }
 
@@ -33,11 +30,7 @@ public class SceneRoot
 
     internal void NoteOrderChange() => OrderVersion++;
 
-    internal void NoteChange(bool startable)
-    {
-        ChangeVersion++;
-        if (startable) StartVersion++;
-    }
+    internal void NoteStartable() => StartVersion++;
 
     internal List<Collider2D> Colliders { get; } = [];
     internal List<AudioSource> AudioSources { get; } = [];

@@ -164,4 +164,88 @@ public sealed class ContactTests : IDisposable
         engine.Step(2, 0.1f);
         Assert.Equal(["piece.start", "piece>Square 0", "piece>Newcomer", "piece>Square 2"], trace);
     }
+
+    /// <summary>On entering "Square 1", moves its object on to "Square 2".</summary>
+    private sealed class Onward : Component
+    {
+        protected internal override void OnTriggerEnter2D(Collider2D other)
+        {
+            if (other.Owner.Name == "Square 1") Owner.Position = new Point3(CellX(2), 100);
+        }
+    }
+
+    // A check reads again only the areas that moved or were switched since the last one; each
+    // case changes the areas some way between frames (then, where it says so, again after one
+    // frame) and lists the enters that follow, after the piece's first one on Square 0.
+    [Theory]
+    [InlineData("its parent moves", "piece>Square 2")]
+    [InlineData("moved while hidden, then shown", "piece>Square 2")]
+    [InlineData("moved while disabled, then enabled", "piece>Square 2")]
+    [InlineData("moved away and back before the check", "")]
+    [InlineData("a static square moves under it", "piece>Square 2")]
+    [InlineData("two squares move under it, the later one first", "piece>Square 1 piece>Square 2")]
+    [InlineData("its enter moves it on", "piece>Square 1 piece>Square 2")]
+    [InlineData("taken out and hung back in elsewhere", "piece>Square 2")]
+    public void EveryAreaThatChangedIsCheckedAgain(string how, string expected)
+    {
+        SceneObject holder = null!, squares = null!;
+        Collider2D area = null!;
+        var host = engine.Boot(Scene("A", root =>
+        {
+            squares = root.Add("Squares");
+            for (int i = 0; i < 3; i++)
+                squares.Add($"Square {i}", CellX(i), 100).AddComponent(Collider2D.Box(Cell, Cell, isStatic: true));
+            holder = root.Add("Holder");
+            piece = holder.Add("Piece", CellX(0), 100);
+            area = piece.AddComponent(Collider2D.Circle(4));
+            piece.AddComponent(new Probe(trace, "piece"));
+            piece.AddComponent(new Onward());
+        }));
+        host.Step(0.1f);
+        Assert.Equal(["piece.start", "piece>Square 0"], trace);
+        trace.Clear();
+        var there = new Point3(CellX(2), 100);
+        Action? then = null;
+        switch (how)
+        {
+            case "its parent moves":
+                holder.Position = new Point3(CellX(2) - CellX(0), 0);
+                break;
+            case "moved while hidden, then shown":
+                piece.SetActive(false);
+                piece.Position = there;
+                then = () => piece.SetActive(true);
+                break;
+            case "moved while disabled, then enabled":
+                area.Enabled = false;
+                piece.Position = there;
+                then = () => area.Enabled = true;
+                break;
+            case "moved away and back before the check":
+                piece.Position = there;
+                Assert.Equal(there, piece.Position);
+                piece.Position = new Point3(CellX(0), 100);
+                break;
+            case "a static square moves under it":
+                squares.Find("Square 2")!.Position = new Point3(CellX(0) + 3, 100);
+                break;
+            case "two squares move under it, the later one first":
+                squares.Find("Square 2")!.Position = new Point3(CellX(0) + 3, 100);
+                squares.Find("Square 1")!.Position = new Point3(CellX(0) - 3, 100);
+                break;
+            case "its enter moves it on":
+                piece.Position = new Point3(CellX(1), 100);
+                break;
+            case "taken out and hung back in elsewhere":
+                piece.Destroy();
+                then = () => squares.AddChild(piece);
+                piece.LocalPosition = there;
+                break;
+        }
+        host.Step(0.1f);
+        then?.Invoke();
+        engine.Step(2, 0.1f);
+
+        Assert.Equal(expected, string.Join(' ', trace));
+    }
 }
