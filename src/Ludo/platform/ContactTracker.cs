@@ -65,6 +65,21 @@ internal sealed class ContactTracker
         };
     }
 
+    /// <summary>
+    /// Whether <see cref="Pair"/> could find the pair's state changed: only while the two areas'
+    /// bounds overlap, or when they touched until now. Most pairs lie far apart; this passes them over cheaply.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private bool MayChange(int d, int j)
+    {
+        ref readonly var a = ref areas[d];
+        ref readonly var b = ref areas[j];
+        return (a.Live && b.Live
+                && MathF.Abs(a.X - b.X) < a.ExtentX + b.ExtentX
+                && MathF.Abs(a.Y - b.Y) < a.ExtentY + b.ExtentY)
+            || touching[d < j ? d * stride + j : j * stride + d];
+    }
+
     private void Pair(List<Collider2D> colliders, int d, int j)
     {
         int i = Math.Min(d, j), k = Math.Max(d, j);
@@ -146,12 +161,12 @@ internal sealed class ContactTracker
             if (changed[d])
             {
                 for (int j = 0; j < n; j++)
-                    if (j != d && (areas[j].Static || j > d)) Pair(colliders, d, j);
+                    if (j != d && (areas[j].Static || j > d) && MayChange(d, j)) Pair(colliders, d, j);
             }
             else
             {
                 foreach (int j in changedList)
-                    if (areas[j].Static || j > d) Pair(colliders, d, j);
+                    if ((areas[j].Static || j > d) && MayChange(d, j)) Pair(colliders, d, j);
             }
         }
         foreach (int i in changedList) changed[i] = false;
