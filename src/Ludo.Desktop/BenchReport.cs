@@ -15,9 +15,10 @@ internal sealed class BenchReport
     /// <summary>Frames left out while the first pictures, texts and code paths warm up.</summary>
     public const int SteadyFrom = 120;
 
-    private readonly DateTime processStart = Process.GetCurrentProcess().StartTime;
-    private readonly List<(string Name, double Ms)> marks = [];
-    private double firstFrameMs = -1;
+    // Times are kept as clock readings, cheap to take; what they are after the process started is
+    // worked out only when printing (asking for the process's start costs milliseconds).
+    private readonly List<(string Name, long At)> marks = [];
+    private long firstFrameAt = -1;
     private long allocatedAtSteady = -1;
     private int steadyFrames;
 
@@ -25,11 +26,11 @@ internal sealed class BenchReport
         Environment.GetEnvironmentVariable(Variable) == "1" ? new BenchReport() : null;
 
     /// <summary>Notes that a step of the start has ended (milliseconds after the process started).</summary>
-    public void Mark(string name) => marks.Add((name, (DateTime.Now - processStart).TotalMilliseconds));
+    public void Mark(string name) => marks.Add((name, Stopwatch.GetTimestamp()));
 
     public void FrameDone(int frames)
     {
-        if (frames == 1) firstFrameMs = (DateTime.Now - processStart).TotalMilliseconds;
+        if (frames == 1) firstFrameAt = Stopwatch.GetTimestamp();
         if (frames == SteadyFrom) allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
         else if (frames > SteadyFrom) steadyFrames++;
     }
@@ -44,8 +45,11 @@ internal sealed class BenchReport
     {
         Console.Error.WriteLine($"bench: {textures}");
         long allocated = allocatedInLoop;
-        foreach (var (name, ms) in marks) Console.Error.WriteLine($"bench: {name}-ms {ms:F0}");
-        Console.Error.WriteLine($"bench: first-frame-ms {firstFrameMs:F0}");
+        long now = Stopwatch.GetTimestamp();
+        double nowMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        double SinceStart(long at) => at < 0 ? -1 : nowMs - Stopwatch.GetElapsedTime(at, now).TotalMilliseconds;
+        foreach (var (name, at) in marks) Console.Error.WriteLine($"bench: {name}-ms {SinceStart(at):F0}");
+        Console.Error.WriteLine($"bench: first-frame-ms {SinceStart(firstFrameAt):F0}");
         var gc = GC.GetGCMemoryInfo();
         Console.Error.WriteLine($"bench: managed-heap-kib {gc.HeapSizeBytes / 1024} managed-committed-kib {gc.TotalCommittedBytes / 1024} rss-peak-kib {Environment.WorkingSet / 1024}");
         Console.Error.WriteLine($"bench: frames {frames} steady-frames {steadyFrames} steady-bytes {allocated} bytes-per-frame {(steadyFrames > 0 ? (double)allocated / steadyFrames : 0):F1}");
