@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace Ludo.Desktop;
 
 /// <summary>
-/// Every distinct picture of the shown looks, rendered once into a texture at a supersampled
-/// scale and drawn each frame as one textured quad, so edges come out smooth without
-/// multisampling. Looks with the same key and the same shapes share one texture; a look whose
+/// Every distinct picture of the shown looks, painted once on the CPU at twice its size and
+/// averaged down (<see cref="PicturePainter"/>), kept in a texture and drawn each frame as one
+/// textured quad, so edges come out smooth without multisampling. Looks with the same key and the same shapes share one texture; a look whose
 /// shapes change (its version moves on) gets a fresh one. The textures hold premultiplied
 /// alpha, so bilinear filtering leaves no dark fringe at the edges.
 /// </summary>

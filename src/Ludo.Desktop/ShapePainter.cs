@@ -5,8 +5,10 @@ using Raylib_cs;
 namespace Ludo.Desktop;
 
 /// <summary>
-/// Paints the vector shapes of a look in its local units, inside a 2D camera that magnifies them
-/// by <c>zoom</c> texels per unit; curves get enough segments to stay round at that size.
+/// Draws vector shapes straight onto the frame through raylib, inside a 2D camera that magnifies
+/// them by <c>zoom</c> pixels per unit; curves get enough segments to stay round at that size.
+/// Only what changes every frame goes this way (the keyboard focus ring); pictures are painted
+/// once into textures by <see cref="PicturePainter"/>.
 /// </summary>
 internal static class ShapePainter
 {
