@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Ludo.Desktop;
@@ -9,7 +10,7 @@ namespace Ludo.Desktop;
 /// fontconfig, loaded once at a large size with mipmaps so every smaller size stays smooth.
 /// Falls back to raylib's built-in font when no usable file is found.
 /// </summary>
-internal sealed class FontLoader : IDisposable
+internal sealed unsafe class FontLoader : IDisposable
 {
     /// <summary>Pixel size the glyphs are rasterised at; labels draw at this size or smaller.</summary>
     public const int LoadSize = 96;
@@ -88,7 +89,54 @@ internal sealed class FontLoader : IDisposable
         // The mip levels are made here, off the window's thread: the driver's own first mipmap
         // generation compiles a blit program on a software rasteriser, about 0.1 s of the start.
         Raylib.ImageMipmaps(&atlas);
+        KeepCoverageOnly(ref atlas);
         return new Prepared(glyphs, recs, atlas, codepoints.Length);
+    }
+
+    private const int GlTexture2D = 0x0DE1, GlTextureSwizzleRgba = 0x8E46, GlOne = 1, GlRed = 0x1903;
+
+    /// <summary>glTexParameteriv, when the GL library offers it; null elsewhere.</summary>
+    private static readonly delegate* unmanaged<int, int, int*, void> texParameteriv = FindTexParameteriv();
+
+    private static delegate* unmanaged<int, int, int*, void> FindTexParameteriv() =>
+        NativeLibrary.TryLoad("libGL.so.1", out var gl) && NativeLibrary.TryGetExport(gl, "glTexParameteriv", out var f)
+            ? (delegate* unmanaged<int, int, int*, void>)f
+            : null;
+
+    /// <summary>
+    /// Keeps one channel of the atlas, the glyphs' coverage. Raylib's atlas is grey and alpha, but
+    /// its grey is white everywhere, in every mip level: uploaded as coverage alone and read as
+    /// white (see <see cref="Upload"/>), it draws the very same texels from half the memory. Left
+    /// as it is when some grey is not white, or no texture can be told to read white.
+    /// </summary>
+    private static unsafe void KeepCoverageOnly(ref Image atlas)
+    {
+        if (texParameteriv == null || atlas.Format != PixelFormat.UncompressedGrayAlpha) return;
+        long texels = 0;
+        for (int level = 0, w = atlas.Width, h = atlas.Height; level < atlas.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            texels += (long)w * h;
+        var pairs = (byte*)atlas.Data;
+        for (long i = 0; i < texels; i++)
+            if (pairs[2 * i] != 255) return;
+        var coverage = (byte*)Raylib.MemAlloc((uint)texels);
+        for (long i = 0; i < texels; i++) coverage[i] = pairs[2 * i + 1];
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = coverage;
+        atlas.Format = PixelFormat.UncompressedGrayscale;
+    }
+
+    /// <summary>The atlas as a texture; one of coverage alone reads white with that coverage as alpha.</summary>
+    private static unsafe Texture2D Upload(Image atlas)
+    {
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        if (atlas.Format == PixelFormat.UncompressedGrayscale && texture.Id != 0)
+        {
+            int* swizzle = stackalloc int[] { GlOne, GlOne, GlOne, GlRed };
+            Rlgl.EnableTexture(texture.Id);
+            texParameteriv(GlTexture2D, GlTextureSwizzleRgba, swizzle);
+            Rlgl.DisableTexture();
+        }
+        return texture;
     }
 
     private static unsafe (Font Font, bool Owned) Finish(Prepared face)
@@ -100,7 +148,7 @@ internal sealed class FontLoader : IDisposable
                 BaseSize = LoadSize,
                 GlyphCount = face.Count,
                 GlyphPadding = GlyphPadding,
-                Texture = Raylib.LoadTextureFromImage(face.Atlas),
+                Texture = Upload(face.Atlas),
                 Recs = face.Recs,
                 Glyphs = face.Glyphs,
             };
