@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -10,7 +8,7 @@ namespace Ludo.Desktop;
 /// fontconfig, loaded once at a large size with mipmaps so every smaller size stays smooth.
 /// Falls back to raylib's built-in font when no usable file is found.
 /// </summary>
-internal sealed unsafe class FontLoader : IDisposable
+internal sealed unsafe partial class FontLoader : IDisposable
 {
     /// <summary>Pixel size the glyphs are rasterised at; labels draw at this size or smaller.</summary>
     public const int LoadSize = 96;
@@ -27,7 +25,7 @@ internal sealed unsafe class FontLoader : IDisposable
     public float SpacingFor(bool bold, float size) => (bold ? boldOwned : regularOwned) ? 0f : size / 10f;
 
     /// <summary>
-    /// Finds both faces through fontconfig (a process each) and rasterises their glyphs into atlas
+    /// Finds both faces through fontconfig and rasterises their glyphs into atlas
     /// images with their mip levels, all on other threads, so that the window can open meanwhile. Only the textures are
     /// left for <see cref="Load"/>, which must run on the window's thread.
     /// </summary>
@@ -181,37 +179,77 @@ internal sealed unsafe class FontLoader : IDisposable
         return list;
     }
 
-    /// <summary>Asks fontconfig for a font file; null when it is missing or names no TrueType/OpenType file.</summary>
+    /// <summary>
+    /// Asks fontconfig for a font file, as fc-match does, but in this process (a child process
+    /// would bring in the whole process machinery of the runtime); null when fontconfig is
+    /// missing or names no TrueType/OpenType file.
+    /// </summary>
     private static string? FindFontFile(string pattern)
     {
-        var start = new ProcessStartInfo("fc-match")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add("-f");
-        start.ArgumentList.Add("%{file}");
-        start.ArgumentList.Add(pattern);
         try
         {
-            using var process = Process.Start(start);
-            if (process == null) return null;
-            var output = process.StandardOutput.ReadToEndAsync();
-            _ = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(5000))
-            {
-                process.Kill();
-                return null;
-            }
-            string file = output.Result.Trim();
-            bool fontFile = file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)
-                || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
-            return process.ExitCode == 0 && fontFile && File.Exists(file) ? file : null;
+            lock (FontconfigGate) return FontconfigMatch(pattern) is string file && IsFontFile(file) ? file : null;
         }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
         }
     }
+
+    private static bool IsFontFile(string file) =>
+        (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+        && File.Exists(file);
+
+    /// <summary>One match at a time: the two faces are looked up on two threads.</summary>
+    private static readonly Lock FontconfigGate = new();
+
+    private const int FcMatchPattern = 0, FcResultMatch = 0;
+
+    /// <summary>The file of fontconfig's best match for a pattern such as "DejaVu Sans:bold"; null when there is none.</summary>
+    private static unsafe string? FontconfigMatch(string pattern)
+    {
+        nint query = FcNameParse(pattern);
+        if (query == 0) return null;
+        try
+        {
+            if (FcConfigSubstitute(0, query, FcMatchPattern) == 0) return null;
+            FcDefaultSubstitute(query);
+            int result;
+            nint match = FcFontMatch(0, query, &result);
+            if (match == 0) return null;
+            try
+            {
+                byte* file;
+                return FcPatternGetString(match, "file", 0, &file) == FcResultMatch ? Marshal.PtrToStringUTF8((nint)file) : null;
+            }
+            finally
+            {
+                FcPatternDestroy(match);
+            }
+        }
+        finally
+        {
+            FcPatternDestroy(query);
+        }
+    }
+
+    private const string Fontconfig = "libfontconfig.so.1";
+
+    [LibraryImport(Fontconfig, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint FcNameParse(string name);
+
+    [LibraryImport(Fontconfig)]
+    private static partial int FcConfigSubstitute(nint config, nint pattern, int kind);
+
+    [LibraryImport(Fontconfig)]
+    private static partial void FcDefaultSubstitute(nint pattern);
+
+    [LibraryImport(Fontconfig)]
+    private static unsafe partial nint FcFontMatch(nint config, nint pattern, int* result);
+
+    [LibraryImport(Fontconfig, StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int FcPatternGetString(nint pattern, string name, int n, byte** value);
+
+    [LibraryImport(Fontconfig)]
+    private static partial void FcPatternDestroy(nint pattern);
 }
