@@ -64,8 +64,11 @@ dotnet "$game_dll" --data-dir "$work/data" --frames 30 >/dev/null 2>&1
 
 for run in $(seq "$RUNS"); do
   echo "run $run of $RUNS" >&2
-  measure start.game game --players 4 --frames 1
-  measure start.floor floor --frames 1
+  # The start is short and the noisiest figure: three pairs a run.
+  for pair in 1 2 3; do
+    measure start.game game --players 4 --frames 1
+    measure start.floor floor --frames 1
+  done
   measure menu.game game --frames "$FRAMES"
   measure frames.floor floor --frames "$FRAMES"
   measure idle.game game --players 4 --frames "$FRAMES"
