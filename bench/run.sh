@@ -40,7 +40,6 @@ trap 'rm -rf "$work"' EXIT
 # No sound device here: ALSA's null device would be drained faster than real time by the mixer
 # thread, a cost no desktop with a sound card pays. Without a device the game runs silent.
 # The game's own figures (first frame, managed bytes per steady frame) on standard error.
-report_variable=LUDO_BENCH_REPORT
 export LUDO_BENCH_REPORT=1
 
 # One measured run: NAME, then game or floor and its arguments; appends "wall cpu maxrss-kib" to $work/NAME.
@@ -48,7 +47,7 @@ measure() {
   local name=$1 who=$2; shift 2
   if [ "$who" = game ]; then set -- dotnet "$game_dll" --data-dir "$work/data" "$@"; else set -- dotnet "$floor_dll" "$@"; fi
   # The start is timed without the game's own report, whose printing at exit would count in it.
-  case $name in start.*) set -- env -u "$report_variable" "$@" ;; esac
+  case $name in start.*) set -- env -u LUDO_BENCH_REPORT "$@" ;; esac
   # One retry: on this shared machine a start has been seen to die at once, before the runtime was up.
   /usr/bin/time -f "%e %U %S %M" -o "$work/time" "$@" >/dev/null 2>"$work/stderr" || {
     echo "retrying after a failed run ($(tail -n 2 "$work/time" | tr '\n' ' ')): $*" >&2

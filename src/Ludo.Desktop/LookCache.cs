@@ -7,8 +7,9 @@ namespace Ludo.Desktop;
 /// <summary>
 /// Every distinct picture of the shown looks, painted once on the CPU at twice its size and
 /// averaged down (<see cref="PicturePainter"/>), kept in a texture and drawn each frame as one
-/// textured quad, so edges come out smooth without multisampling. Looks with the same key and the same shapes share one texture; a look whose
-/// shapes change (its version moves on) gets a fresh one. The textures hold premultiplied
+/// textured quad, so edges come out smooth without multisampling. Looks with the same key and
+/// the same shapes share one texture; a look whose shapes change (its version moves on) gets a
+/// fresh one. The textures hold premultiplied
 /// alpha, so bilinear filtering leaves no dark fringe at the edges.
 /// </summary>
 internal sealed class LookCache : IDisposable
@@ -99,7 +100,7 @@ internal sealed class LookCache : IDisposable
     /// so that all of a frame's new pictures are painted together; draw an entry only once it is
     /// <see cref="Entry.Loaded"/>.
     /// </summary>
-    public Entry? Resolve(Look look, long frame)
+    public Entry Resolve(Look look, long frame)
     {
         if (bindings.TryGetValue(look, out var binding)
             && binding.Version == look.Version && ReferenceEquals(binding.Shapes, look.Shapes) && binding.Entry is { } known)
@@ -255,13 +256,11 @@ internal sealed class LookCache : IDisposable
     /// Paints the pictures noted since the last call, without making their textures yet; needs no
     /// window, so it may run before one opens (on the thread that uses this cache until then).
     /// </summary>
-    /// <param name="spread">Over all cores; else on this thread alone.</param>
-    public void PaintPending(bool spread = true)
+    public void PaintPending()
     {
         if (pending.Count == 0) return;
         foreach (var entry in pending)
         {
-            Unload(entry);
             var (bx, by, bw, bh) = entry.Bounds;
             if (bw <= 0 || bh <= 0 || entry.Shapes.Length == 0) continue;
             float k = Supersample;
@@ -272,7 +271,7 @@ internal sealed class LookCache : IDisposable
             // gives on the pixel grid anyway, and the first mip levels still halve exactly.
             int tw = ((int)MathF.Ceiling(bw * k) + 2 * Padding + 3) & ~3;
             int th = ((int)MathF.Ceiling(bh * k) + 2 * Padding + 3) & ~3;
-            painter.Add(entry, entry.Shapes, tw / 2, th / 2, Padding - bx * k, Padding - by * k, k);
+            painter.Add(entry, tw / 2, th / 2, Padding - bx * k, Padding - by * k, k);
             entry.TexelsPerUnit = k / 2;
             entry.Left = bx - Padding / k;
             entry.Top = by - Padding / k;
@@ -280,12 +279,12 @@ internal sealed class LookCache : IDisposable
             entry.Height = th / k;
         }
         pending.Clear();
-        painter.Paint(spread);
+        painter.Paint();
     }
 
     private static unsafe void Upload(Entry entry, Image image)
     {
-        // Painted twice before its texture was made (the scale changed meanwhile): the later one stands.
+        // The texture it had (at another scale, or painted twice before one was made): the latest stands.
         Unload(entry);
         var texture = Raylib.LoadTextureFromImage(image);
         if (!Raylib.IsTextureValid(texture)) return;

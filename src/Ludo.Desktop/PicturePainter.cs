@@ -15,11 +15,9 @@ internal sealed unsafe class PicturePainter
     /// <summary>Below this many texels in a batch, painting on the calling thread is quicker than waking others.</summary>
     private const long InlineTexels = 64 * 1024;
 
-    private sealed class Job(LookCache.Entry entry, IReadOnlyList<Shape> shapes, int width, int height,
-        float offsetX, float offsetY, float zoom)
+    private sealed class Job(LookCache.Entry entry, int width, int height, float offsetX, float offsetY, float zoom)
     {
         public LookCache.Entry Entry { get; } = entry;
-        public IReadOnlyList<Shape> Shapes { get; } = shapes;
         public int Width { get; } = width;
         public int Height { get; } = height;
         public float OffsetX { get; } = offsetX;
@@ -33,16 +31,15 @@ internal sealed unsafe class PicturePainter
 
     [ThreadStatic] private static byte[]? scratch;
 
-    /// <summary>Notes a picture of <paramref name="width"/> × <paramref name="height"/> texels to paint; see <see cref="ShapeRaster.PaintBand"/> for the rest.</summary>
-    public void Add(LookCache.Entry entry, IReadOnlyList<Shape> shapes, int width, int height, float offsetX, float offsetY, float zoom)
+    /// <summary>Notes an entry's shapes to paint into <paramref name="width"/> × <paramref name="height"/> texels; see <see cref="ShapeRaster.PaintBand"/> for the rest.</summary>
+    public void Add(LookCache.Entry entry, int width, int height, float offsetX, float offsetY, float zoom)
     {
         if (width <= 0 || height <= 0) return;
-        jobs.Add(new Job(entry, shapes, width, height, offsetX, offsetY, zoom));
+        jobs.Add(new Job(entry, width, height, offsetX, offsetY, zoom));
     }
 
     /// <summary>Paints everything noted since the last call on the CPU; <see cref="Upload"/> then hands the pictures on.</summary>
-    /// <param name="spread">Over all cores; else on this thread alone.</param>
-    public void Paint(bool spread = true)
+    public void Paint()
     {
         long texels = 0;
         int first = bands.Count;
@@ -53,7 +50,7 @@ internal sealed unsafe class PicturePainter
             texels += (long)job.Width * job.Height;
             for (int row = 0; row < job.Height; row += ShapeRaster.BandRows) bands.Add((job, row));
         }
-        if (!spread || texels < InlineTexels || bands.Count - first == 1)
+        if (texels < InlineTexels || bands.Count - first == 1)
             for (int i = first; i < bands.Count; i++) PaintBand(i);
         else
             Parallel.For(first, bands.Count, PaintBand);
@@ -90,6 +87,6 @@ internal sealed unsafe class PicturePainter
         int need = ShapeRaster.ScratchBytes(job.Width);
         if (scratch == null || scratch.Length < need) scratch = new byte[need];
         var output = new Span<byte>(job.Pixels + (long)firstRow * job.Width * 4, job.Width * rows * 4);
-        ShapeRaster.PaintBand(job.Shapes, job.Width, firstRow, rows, job.OffsetX, job.OffsetY, job.Zoom, output, scratch);
+        ShapeRaster.PaintBand(job.Entry.Shapes, job.Width, firstRow, rows, job.OffsetX, job.OffsetY, job.Zoom, output, scratch);
     }
 }

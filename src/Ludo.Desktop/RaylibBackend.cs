@@ -112,7 +112,9 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     public static bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>The sound device; the first use waits for it to open.</summary>
-    public IAudioOutput Audio => audio ??= audioDevice.GetAwaiter().GetResult();
+    public IAudioOutput Audio => SoundDevice;
+
+    private RaylibAudio SoundDevice => audio ??= audioDevice.GetAwaiter().GetResult();
 
     /// <summary>
     /// Makes the backend and starts what needs no window on other threads: a host may be made
@@ -150,7 +152,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         LookCache.SetUpBlending();
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
         report?.Mark("window");
-        ((RaylibAudio)Audio).SayIfSilent();
+        SoundDevice.SayIfSilent();
         report?.Mark("audio");
         fonts = FontLoader.Load(fontFiles);
         texts = new TextCache(fonts);
@@ -455,8 +457,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         }
     }
 
-    /// <summary>Frame cap; zero or less goes back to the default of 60.</summary>
-    /// <summary>Before the window opens, only kept, and applied as it opens.</summary>
+    /// <summary>Frame cap; zero or less goes back to the default of 60. Before the window opens, only kept, and applied as it opens.</summary>
     public void SetTargetFrameRate(int fps)
     {
         targetFrameRate = fps > 0 ? fps : DefaultFrameRate;

@@ -245,30 +245,28 @@ public static class ShapeRaster
         from = Math.Max(from, x0);
         to = Math.Min(to, x1);
         if (from >= to) return;
-        var texels = MemoryMarshal.Cast<byte, uint>(row).Slice(from, to - from);
         if (c.A == 255)
         {
-            texels.Fill(Pack(c.R, c.G, c.B, 255));
+            MemoryMarshal.Cast<byte, uint>(row)[from..to].Fill(Opaque(c));
             return;
         }
         var source = new Source(c);
+        var bytes = row[(from * 4)..(to * 4)];
         int done = 0;
-        if (Vector128.IsHardwareAccelerated && BitConverter.IsLittleEndian)
+        if (Vector128.IsHardwareAccelerated)
         {
             // Four texels at a time, sixteen channels side by side in 16 bits.
             var add = Vector128.Create((ushort)source.R, (ushort)source.G, (ushort)source.B, (ushort)source.A,
                 (ushort)source.R, (ushort)source.G, (ushort)source.B, (ushort)source.A);
             var keep = Vector128.Create((ushort)source.Keep);
-            var bytes = MemoryMarshal.AsBytes(texels);
-            for (; done + 4 <= texels.Length; done += 4)
+            for (; done + 16 <= bytes.Length; done += 16)
             {
-                var span = bytes.Slice(done * 4, 16);
-                var d = Vector128.Create<byte>(span);
-                var (low, high) = Vector128.Widen(d);
+                var span = bytes.Slice(done, 16);
+                var (low, high) = Vector128.Widen(Vector128.Create<byte>(span));
                 Vector128.Narrow(Divide255(low * keep + add), Divide255(high * keep + add)).CopyTo(span);
             }
         }
-        for (int x = done; x < texels.Length; x++) texels[x] = source.Over(texels[x]);
+        for (; done < bytes.Length; done += 4) source.Over(bytes.Slice(done, 4));
     }
 
     /// <summary>x / 255 rounded down, exact for every x the blend can make (below 65,535).</summary>
@@ -278,17 +276,14 @@ public static class ShapeRaster
         return (y + (y >>> 8)) >>> 8;
     }
 
-    private static void Blend(Span<byte> texel, Colour c)
-    {
-        ref uint packed = ref MemoryMarshal.Cast<byte, uint>(texel)[0];
-        packed = new Source(c).Over(packed);
-    }
+    private static void Blend(Span<byte> texel, Colour c) => new Source(c).Over(texel);
 
-    /// <summary>A texel as four bytes R, G, B, A in memory order, read as one number.</summary>
-    private static uint Pack(int r, int g, int b, int a) =>
-        BitConverter.IsLittleEndian
-            ? (uint)(r | g << 8 | b << 16 | a << 24)
-            : (uint)(a | b << 8 | g << 16 | r << 24);
+    /// <summary>An opaque colour's texel, bytes R, G, B, 255 in memory order, read as one number.</summary>
+    private static uint Opaque(Colour c)
+    {
+        Span<byte> texel = [c.R, c.G, c.B, 255];
+        return MemoryMarshal.Read<uint>(texel);
+    }
 
     /// <summary>
     /// Source-over in 8 bits: colour weighted by the source's alpha, alpha accumulating, each
@@ -296,26 +291,19 @@ public static class ShapeRaster
     /// </summary>
     private readonly struct Source(Colour c)
     {
-        private readonly int r = c.R * c.A + 127, g = c.G * c.A + 127, b = c.B * c.A + 127, a = c.A * 255 + 127, keep = 255 - c.A;
+        public int R { get; } = c.R * c.A + 127;
+        public int G { get; } = c.G * c.A + 127;
+        public int B { get; } = c.B * c.A + 127;
+        public int A { get; } = c.A * 255 + 127;
+        public int Keep { get; } = 255 - c.A;
 
-        public int R => r;
-        public int G => g;
-        public int B => b;
-        public int A => a;
-        public int Keep => keep;
-
-        public uint Over(uint texel)
+        /// <summary>Blends over one texel of four bytes R, G, B, A.</summary>
+        public void Over(Span<byte> texel)
         {
-            int dr, dg, db, da;
-            if (BitConverter.IsLittleEndian)
-            {
-                dr = (int)(texel & 255); dg = (int)(texel >> 8 & 255); db = (int)(texel >> 16 & 255); da = (int)(texel >> 24);
-            }
-            else
-            {
-                da = (int)(texel & 255); db = (int)(texel >> 8 & 255); dg = (int)(texel >> 16 & 255); dr = (int)(texel >> 24);
-            }
-            return Pack((r + dr * keep) / 255, (g + dg * keep) / 255, (b + db * keep) / 255, (a + da * keep) / 255);
+            texel[0] = (byte)((R + texel[0] * Keep) / 255);
+            texel[1] = (byte)((G + texel[1] * Keep) / 255);
+            texel[2] = (byte)((B + texel[2] * Keep) / 255);
+            texel[3] = (byte)((A + texel[3] * Keep) / 255);
         }
     }
 

@@ -13,6 +13,7 @@ namespace Ludo.Tests.Window;
 /// pointer. Seed 12 makes red's first roll a six.
 /// </summary>
 [Collection(DesktopWindowCollection.Name)]
+[Trait("Category", "Window")]
 public sealed class BoardCueTests : IDisposable
 {
     private static readonly Point3 RedDice = BoardGeometry.DicePosition(PieceColour.Red);
