@@ -50,9 +50,9 @@ else
     ok=1
     for project in src/Ludo.Desktop:game bench/EmptyWindow:floor bench/HeadlessMatch:headless; do
       if ! dotnet publish "${project%%:*}" -c Release --use-current-runtime "${how[@]}" -o "$out/$kind/${project##*:}" \
-          -nologo -v quiet >"$work/$kind.build.log" 2>&1; then
+          -nologo -v quiet >"$work/$kind.${project##*:}.build.log" 2>&1; then
         ok=0
-        echo "$kind: ${project%%:*} does not build: $(grep -m1 -oE '(error|warning) [A-Z]+[0-9]+:.*' "$work/$kind.build.log" | cut -c1-160)" \
+        echo "$kind: ${project%%:*} does not build: $(grep -m1 -oE '(error|warning) [A-Z]+[0-9]+:.*' "$work/$kind.${project##*:}.build.log" | cut -c1-160)" \
           | tee -a "$work/$kind.broken" >&2
       fi
     done
@@ -126,6 +126,7 @@ small)
       measure "$kind" autoplay.game game --players 4 --autoplay --seed 7 --frames "$FRAMES"
       measure "$kind" frames.floor floor --frames "$FRAMES"
       probe "$kind" textured.floor autoplay.game --frames "$FRAMES"
+      measure "$kind" onetexture.floor floor --texels 4096 --font-texels 4096 --frames "$FRAMES"
     done
   done
   # The idle menu over a minute against an empty window that sleeps out each frame: one pair.
@@ -133,6 +134,8 @@ small)
     echo "$kind: idle menu, $IDLE_SECONDS s twice" >&2
     measure "$kind" minute.game game --frames $((IDLE_SECONDS * 60))
     measure "$kind" minute.floor floor --sleep --frames $((IDLE_SECONDS * 60))
+    # The probe: the empty window idle too, but waiting out its frames with raylib's wait; a third as long.
+    measure "$kind" minute.waitfloor floor --idle --frames $((IDLE_SECONDS * 20))
   done
   ;;
 large)
@@ -195,10 +198,15 @@ report)
       echo "headless whole 4-player match, cold: failed to run (NOT met):"; grep -v '^match' "$work/$kind.headless" | head -n 5
     else
       cold=$(median "$work/$kind.headless.cold" 1)
-      warm=$(awk '/^headless-match-cpu-s/ { print $2 }' "$work/$kind.headless" | sort -g | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }')
-      awk -v c="$cold" -v w="$warm" 'BEGIN { printf "headless whole 4-player match, cold (first in its process, median of 3): %.3f s CPU (%.3f s warm); target <= 0.1 s: %s\n", c, w, (c <= 0.1 ? "met" : "NOT met") }'
+      awk '/^headless-match-cpu-s/ { print $2, $8 }' "$work/$kind.headless" > "$work/$kind.headless.warm"
+      awk -v c="$cold" -v w="$(median "$work/$kind.headless.warm" 1)" -v s="$(median "$work/$kind.headless.warm" 2)" 'BEGIN {
+        printf "headless whole 4-player match, cold (first in its process, median of 3): %.3f s CPU; target <= 0.1 s: %s\n", c, (c <= 0.1 ? "met" : "NOT met")
+        printf "   probe: the same match again, warm, %.3f s: %.3f s of the cold one is the JIT and type loading (other matches, warm: %.3f s)\n", s, c - s, w }'
     fi
     echo "Probes, the floors beneath the figures:"
+    awk -v p="$(median "$work/$kind.minute.waitfloor" 2)" -v f="$(median "$work/$kind.minute.floor" 2)" -v s="$IDLE_SECONDS" 'BEGIN {
+      printf "| %-46s | %9.3f s   | %9.3f s   | %5.2fx | (idle minute: the wait alone)\n", "empty window idle " s " s, raylib's wait (CPU)", 3 * p, f, (f > 0 ? 3 * p / f : 0) }'
+    row "empty window + one small texture, 540 x 960" onetexture.floor frames.floor 3 MiB $mib 1.35
     row "empty window + the game's texels, 540 x 960" textured.floor frames.floor 3 MiB $mib 1.35
     row "game against that textured window" autoplay.game textured.floor 3 MiB $mib 1.35
     row "empty window + the game's texels, 1080 x 1920" largetextured.floor large.floor 3 MiB $mib 1.5

@@ -1,8 +1,10 @@
 // The floor the game is measured against: the window the game opens (same size, resizable, 60 fps,
 // no MSAA), cleared each frame and nothing else; quits after --frames N frames, as the game does.
 //   --size WxH           the window's size (540x960 by default)
-//   --sleep              idle: shows its first frame, then only polls input, sleeping out each
-//                        frame to its deadline (as a window with nothing new to draw needs at least)
+//   --idle               shows its first frame, then only polls input, waiting out each frame to
+//                        its deadline with raylib's wait (as the game's idle frames did)
+//   --sleep              idle, sleeping out each frame instead (what a window with nothing new to
+//                        draw needs at least)
 //   --texels P           also holds P texels of RGBA pictures, drawn each frame
 //   --font-texels F      also holds an F-texel coverage atlas with its mip levels, drawn each frame
 // The last two make the probe of what a window that draws pictures and text needs at least.
@@ -11,7 +13,7 @@ using Raylib_cs;
 
 int frames = int.MaxValue, width = 540, height = 960;
 long texels = 0, fontTexels = 0;
-bool sleep = false;
+bool sleep = false, idle = false;
 for (int i = 0; i < args.Length; i++)
 {
     bool ok = args[i] switch
@@ -20,12 +22,13 @@ for (int i = 0; i < args.Length; i++)
         "--size" => i + 1 < args.Length && ParseSize(args[++i], out width, out height),
         "--texels" => i + 1 < args.Length && long.TryParse(args[++i], out texels) && texels >= 0,
         "--font-texels" => i + 1 < args.Length && long.TryParse(args[++i], out fontTexels) && fontTexels >= 0,
-        "--sleep" => sleep = true,
+        "--sleep" => idle = sleep = true,
+        "--idle" => idle = true,
         _ => false,
     };
     if (!ok)
     {
-        Console.Error.WriteLine("usage: EmptyWindow [--frames N] [--size WxH] [--sleep] [--texels P] [--font-texels F]");
+        Console.Error.WriteLine("usage: EmptyWindow [--frames N] [--size WxH] [--idle | --sleep] [--texels P] [--font-texels F]");
         return 2;
     }
 }
@@ -34,7 +37,7 @@ Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 Raylib.InitWindow(width, height, "Empty");
 Raylib.SetExitKey(KeyboardKey.Null);
-Raylib.SetTargetFPS(sleep ? 0 : 60);
+Raylib.SetTargetFPS(idle ? 0 : 60);
 
 // Pictures in textures of at most 2048 texels a side, uploaded from CPU images that are then freed.
 var textures = new List<Texture2D>();
@@ -64,13 +67,14 @@ var clock = Stopwatch.StartNew();
 double deadline = 0;
 for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
 {
-    if (sleep && frame > 0)
+    if (idle && frame > 0)
     {
         Raylib.PollInputEvents();
         if (frame == 1) deadline = clock.Elapsed.TotalSeconds;
         deadline += 1.0 / 60;
-        int ms = (int)Math.Ceiling((deadline - clock.Elapsed.TotalSeconds) * 1000);
-        if (ms > 0) Thread.Sleep(ms);
+        double left = deadline - clock.Elapsed.TotalSeconds;
+        if (!sleep && left > 0) Raylib.WaitTime(left);
+        else if (left > 0) Thread.Sleep((int)Math.Ceiling(left * 1000));
         continue;
     }
     Raylib.BeginDrawing();
