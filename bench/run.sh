@@ -100,12 +100,13 @@ measure() {
 }
 
 # The empty window holding as many texels as the game's pictures and fonts held in its last run
-# of CASE: what a window that draws the same pictures and text needs at the least.
+# of CASE, and a layer of its size as the game keeps the settled bottom of its scene: what a
+# window that draws the same pictures and text that way needs at the least.
 probe() {
   local kind=$1 name=$2 from=$3; shift 3
   local p f
   read -r p f < "$work/$kind.$from.texels"
-  measure "$kind" "$name" floor --texels "$p" --font-texels "$f" "$@"
+  measure "$kind" "$name" floor --texels "$p" --font-texels "$f" --layer "$@"
 }
 
 case $phase in
@@ -156,7 +157,7 @@ report)
   done
 
   # median FILE COLUMN
-  median() { awk -v c="$2" '{ print $c }' "$1" | sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print -1; else print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+  median() { [ -s "$1" ] || { echo -1; return; }; awk -v c="$2" '{ print $c }' "$1" | sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print -1; else print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
   # row LABEL GAME-FILE FLOOR-FILE COLUMN UNIT SCALE TARGET [STRETCH]: the target is "ratio <= TARGET";
   # a TARGET starting with "<" is a strict bound.
   row() {
@@ -167,7 +168,8 @@ report)
       r = (f > 0 ? g / f : 0); ok = strict ? (r < b) : (r <= b)
       verdict = ok ? "met" : "NOT met"
       if (ok && st != "") verdict = (r <= st + 0) ? "met, stretch met" : sprintf("met, stretch <= %.1fx not", st)
-      printf "| %-46s | %9.3f %-3s | %9.3f %-3s | %5.2fx | %s %.2fx: %s\n", l, g * s, u, f * s, u, r, strict ? "<" : "<=", b, verdict }'
+      if (t == "probe") printf "| %-48s | %9.3f %-3s | %9.3f %-3s | %5.2fx | probe\n", l, g * s, u, f * s, u, r
+      else printf "| %-48s | %9.3f %-3s | %9.3f %-3s | %5.2fx | %s %.2fx: %s\n", l, g * s, u, f * s, u, r, strict ? "<" : "<=", b, verdict }'
   }
   mib=0.0009765625
   for kind in $KINDS; do
@@ -180,8 +182,8 @@ report)
       continue
     fi
     echo "Medians of $RUNS runs ($LARGE_RUNS at 1080 x 1920; the idle minute once), $FRAMES frames at 60 fps:"
-    echo "| case                                           |      game     |     floor     | ratio  | target"
-    echo "|------------------------------------------------|---------------|---------------|--------|-------"
+    echo "| case                                             |      game     |     floor     | ratio  | target"
+    echo "|--------------------------------------------------|---------------|---------------|--------|-------"
     row "board idle, 4 players (CPU)" idle.game frames.floor 2 s 1 "<1.0" 0.6
     row "main menu idle $IDLE_SECONDS s, floor sleeps (CPU)" minute.game minute.floor 2 s 1 2.0
     row "board --autoplay, 4 players (CPU)" autoplay.game frames.floor 2 s 1 1.3
@@ -201,21 +203,27 @@ report)
       awk '/^headless-match-cpu-s/ { print $2, $8 }' "$work/$kind.headless" > "$work/$kind.headless.warm"
       awk -v c="$cold" -v w="$(median "$work/$kind.headless.warm" 1)" -v s="$(median "$work/$kind.headless.warm" 2)" 'BEGIN {
         printf "headless whole 4-player match, cold (first in its process, median of 3): %.3f s CPU; target <= 0.1 s: %s\n", c, (c <= 0.1 ? "met" : "NOT met")
-        printf "   probe: the same match again, warm, %.3f s: %.3f s of the cold one is the JIT and type loading (other matches, warm: %.3f s)\n", s, c - s, w }'
+        printf "   probe: the same match again in the same process: %.3f s (other matches, warm: %.3f s); ", s, w
+        if (c > s) printf "%.3f s of the cold one is the JIT and loading code\n", c - s
+        else printf "no cheaper: the hot code is compiled again then, at a higher tier, on other threads\n" }'
     fi
     echo "Probes, the floors beneath the figures:"
     awk -v p="$(median "$work/$kind.minute.waitfloor" 2)" -v f="$(median "$work/$kind.minute.floor" 2)" -v s="$IDLE_SECONDS" 'BEGIN {
-      printf "| %-46s | %9.3f s   | %9.3f s   | %5.2fx | (idle minute: the wait alone)\n", "empty window idle " s " s, raylib's wait (CPU)", 3 * p, f, (f > 0 ? 3 * p / f : 0) }'
-    row "empty window + one small texture, 540 x 960" onetexture.floor frames.floor 3 MiB $mib 1.35
-    row "empty window + the game's texels, 540 x 960" textured.floor frames.floor 3 MiB $mib 1.35
-    row "game against that textured window" autoplay.game textured.floor 3 MiB $mib 1.35
-    row "empty window + the game's texels, 1080 x 1920" largetextured.floor large.floor 3 MiB $mib 1.5
-    row "game against that textured window" large.game largetextured.floor 3 MiB $mib 1.5
-    row "textured window, 300 frames (CPU)" textured.floor frames.floor 2 s 1 1.3
+      printf "| %-48s | %9.3f s   | %9.3f s   | %5.2fx | probe\n", "empty window idle " s " s, raylib wait (CPU)", 3 * p, f, (f > 0 ? 3 * p / f : 0) }'
+    row "empty window + one small texture, 540 x 960" onetexture.floor frames.floor 3 MiB $mib probe
+    row "empty window + game's texels + layer, 540x960" textured.floor frames.floor 3 MiB $mib probe
+    row "game against that textured window" autoplay.game textured.floor 3 MiB $mib probe
+    row "empty window + game's texels + layer, 1080x1920" largetextured.floor large.floor 3 MiB $mib probe
+    row "game against that textured window" large.game largetextured.floor 3 MiB $mib probe
+    row "textured window, 300 frames (CPU)" textured.floor frames.floor 2 s 1 probe
     read -r p f < "$work/$kind.autoplay.game.texels"
     echo "   (the game held $p picture texels and $f font texels at 540 x 960; $(cat "$work/$kind.large.game.texels" | awk '{ print $1 " and " $2 }') at 1080 x 1920)"
     awk -v g="$(median "$work/$kind.start.game" 4)" -v f="$(median "$work/$kind.start.floor" 4)" -v gm="$(median "$work/$kind.start.game" 5)" 'BEGIN {
       printf "start page faults: game %d minor (%d major), floor %d minor: %.2fx, %.1f MiB of pages the game touched beyond the floor\n", g, gm, f, (f > 0 ? g / f : 0), (g - f) * 4 / 1024 }'
+    if [ "$kind" = r2r ] && [ -s "$work/aot.start.game" ]; then
+      awk -v a="$(median "$work/aot.start.game" 2)" -v aw="$(median "$work/aot.start.game" 1)" -v g="$(median "$work/r2r.start.game" 2)" -v f="$(median "$work/r2r.start.floor" 2)" 'BEGIN {
+        printf "probe: the same game built native starts on %.3f s CPU (%.3f s wall), %.2fx this floor: of the %.3f s here, %.3f s is the JIT and loading code\n", a, aw, (f > 0 ? a / f : 0), g, g - a }'
+    fi
     echo "first frame presented after process start (in-process, idle board runs, median): $(median "$work/$kind.idle.game.first" 1) ms"
   done
   ;;

@@ -7,13 +7,14 @@
 //                        draw needs at least)
 //   --texels P           also holds P texels of RGBA pictures, drawn each frame
 //   --font-texels F      also holds an F-texel coverage atlas with its mip levels, drawn each frame
-// The last two make the probe of what a window that draws pictures and text needs at least.
+//   --layer              also keeps a layer of the window's size (a render texture), drawn each frame
+// The last three make the probe of what a window that draws pictures and text over a kept layer needs at least.
 using System.Diagnostics;
 using Raylib_cs;
 
 int frames = int.MaxValue, width = 540, height = 960;
 long texels = 0, fontTexels = 0;
-bool sleep = false, idle = false;
+bool sleep = false, idle = false, layer = false;
 for (int i = 0; i < args.Length; i++)
 {
     bool ok = args[i] switch
@@ -24,11 +25,12 @@ for (int i = 0; i < args.Length; i++)
         "--font-texels" => i + 1 < args.Length && long.TryParse(args[++i], out fontTexels) && fontTexels >= 0,
         "--sleep" => idle = sleep = true,
         "--idle" => idle = true,
+        "--layer" => layer = true,
         _ => false,
     };
     if (!ok)
     {
-        Console.Error.WriteLine("usage: EmptyWindow [--frames N] [--size WxH] [--idle | --sleep] [--texels P] [--font-texels F]");
+        Console.Error.WriteLine("usage: EmptyWindow [--frames N] [--size WxH] [--idle | --sleep] [--texels P] [--font-texels F] [--layer]");
         return 2;
     }
 }
@@ -63,6 +65,15 @@ if (fontTexels > 0)
 }
 
 var colour = new Color(236, 231, 220, 255);
+RenderTexture2D? kept = null;
+if (layer)
+{
+    var target = Raylib.LoadRenderTexture(width, height);
+    Raylib.BeginTextureMode(target);
+    Raylib.ClearBackground(colour);
+    Raylib.EndTextureMode();
+    kept = target;
+}
 var clock = Stopwatch.StartNew();
 double deadline = 0;
 for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
@@ -79,11 +90,13 @@ for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
     }
     Raylib.BeginDrawing();
     Raylib.ClearBackground(colour);
+    if (kept is { } k) Raylib.DrawTextureRec(k.Texture, new Rectangle(0, 0, width, -height), default, Color.White);
     foreach (var texture in textures)
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, 64, 64), default, 0, Color.White);
     Raylib.EndDrawing();
 }
 foreach (var texture in textures) Raylib.UnloadTexture(texture);
+if (kept is { } held) Raylib.UnloadRenderTexture(held);
 Raylib.CloseWindow();
 return 0;
 
