@@ -7,10 +7,9 @@ namespace Ludo.Platform;
 /// what it overlaps there, never for what lies on the way.
 /// </summary>
 /// <remarks>
-/// A check reads again only the areas that may have changed since the last one: those whose
-/// object (or an ancestor) moved, and those enabled or disabled, as noted by <see cref="Note"/>;
-/// every area when the tree's order moved on (something showed, hid, came or went) or the number
-/// of areas changed.
+/// A check reads every area again, and only when one may have changed since the last: an object of
+/// the tree moved, an area was enabled or disabled, something showed, hid, came or went. Only
+/// pairs with a moving area and with an area that changed are tested.
 /// </remarks>
 internal sealed class ContactTracker
 {
@@ -19,10 +18,9 @@ internal sealed class ContactTracker
     private Area[] areas = [];
     private bool[] changed = [];
     private int checkedCount = -1;
-    private long checkedOrder = -1;
+    private long checkedOrder = -1, checkedMoves = -1;
     private readonly List<int> changedList = [];
     private readonly List<int> moving = [];
-    private readonly List<Collider2D> noted = [];
     private readonly List<(Collider2D, Collider2D)> enters = [];
 
     /// <summary>What the check needs of one area, read once per check.</summary>
@@ -33,22 +31,6 @@ internal sealed class ContactTracker
 
         public readonly bool SameAs(in Area o) =>
             X == o.X && Y == o.Y && ExtentX == o.ExtentX && ExtentY == o.ExtentY && Live == o.Live && Static == o.Static;
-    }
-
-    /// <summary>Notes that an area of this tree may have moved or been enabled or disabled; the next check reads it again.</summary>
-    public void Note(Collider2D area)
-    {
-        if (area.Noted) return;
-        area.Noted = true;
-        noted.Add(area);
-    }
-
-    /// <summary>Notes every area of <paramref name="o"/> (see <see cref="Note"/>).</summary>
-    public void NoteAreasOf(SceneObject o)
-    {
-        var comps = o.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider2D area) Note(area);
     }
 
     private static Area Read(Collider2D c)
@@ -63,21 +45,6 @@ internal sealed class ContactTracker
             Live = c.Enabled && c.Owner.ShownInScene,
             Static = c.Static,
         };
-    }
-
-    /// <summary>
-    /// Whether <see cref="Pair"/> could find the pair's state changed: only while the two areas'
-    /// bounds overlap, or when they touched until now. Most pairs lie far apart; this passes them over cheaply.
-    /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private bool MayChange(int d, int j)
-    {
-        ref readonly var a = ref areas[d];
-        ref readonly var b = ref areas[j];
-        return (a.Live && b.Live
-                && MathF.Abs(a.X - b.X) < a.ExtentX + b.ExtentX
-                && MathF.Abs(a.Y - b.Y) < a.ExtentY + b.ExtentY)
-            || touching[d < j ? d * stride + j : j * stride + d];
     }
 
     private void Pair(List<Collider2D> colliders, int d, int j)
@@ -101,9 +68,9 @@ internal sealed class ContactTracker
         var colliders = tree.Colliders;
         int n = colliders.Count;
         bool everything = n != checkedCount;
-        bool all = everything || tree.OrderVersion != checkedOrder;
-        if (!all && noted.Count == 0) return; // no area can have changed
+        if (!everything && tree.OrderVersion == checkedOrder && tree.AreaVersion == checkedMoves) return; // no area can have changed
         checkedOrder = tree.OrderVersion;
+        checkedMoves = tree.AreaVersion;
         checkedCount = n;
         if (stride < n) Grow(n);
         if (areas.Length < n)
@@ -112,45 +79,17 @@ internal sealed class ContactTracker
             changed = new bool[n + 16];
         }
         changedList.Clear();
-        if (all)
+        if (everything) moving.Clear();
+        for (int i = 0; i < n; i++)
         {
-            if (everything) moving.Clear();
-            for (int i = 0; i < n; i++)
+            var area = Read(colliders[i]);
+            if (everything && !area.Static) moving.Add(i);
+            if (everything || !area.SameAs(areas[i]))
             {
-                var c = colliders[i];
-                c.Noted = false;
-                var area = Read(c);
-                if (everything)
-                {
-                    c.AreaIndex = i;
-                    if (!area.Static) moving.Add(i);
-                }
-                if (everything || !area.SameAs(areas[i]))
-                {
-                    changed[i] = true;
-                    changedList.Add(i);
-                }
-                areas[i] = area;
-            }
-            noted.Clear();
-        }
-        else
-        {
-            // The count is the same and nothing was removed (a removal resets it), so every noted
-            // area is still of this tree, at the index the last full read gave it.
-            for (int k = 0; k < noted.Count; k++)
-            {
-                var c = noted[k];
-                c.Noted = false;
-                int i = c.AreaIndex;
-                var area = Read(c);
-                if (area.SameAs(areas[i])) continue;
-                areas[i] = area;
                 changed[i] = true;
                 changedList.Add(i);
             }
-            noted.Clear();
-            changedList.Sort();
+            areas[i] = area;
         }
 
         // Only pairs with a moving area can change: each moving area against every static
@@ -161,12 +100,12 @@ internal sealed class ContactTracker
             if (changed[d])
             {
                 for (int j = 0; j < n; j++)
-                    if (j != d && (areas[j].Static || j > d) && MayChange(d, j)) Pair(colliders, d, j);
+                    if (j != d && (areas[j].Static || j > d)) Pair(colliders, d, j);
             }
             else
             {
                 foreach (int j in changedList)
-                    if ((areas[j].Static || j > d) && MayChange(d, j)) Pair(colliders, d, j);
+                    if (areas[j].Static || j > d) Pair(colliders, d, j);
             }
         }
         foreach (int i in changedList) changed[i] = false;

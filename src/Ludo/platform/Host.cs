@@ -221,7 +221,6 @@ public sealed partial class Host
         // 8. Whatever became shown starts before it is first drawn; panels that appeared are noted
         // and the keyboard focus follows the topmost one; then draw.
         RunStarts();
-        drawOrderFrame = -1;
         NotePanels();
         Focus.Sync();
         Backend.Audio.Update();
@@ -280,7 +279,7 @@ public sealed partial class Host
     private static void Visit(SceneObject o, float dt, bool tick)
     {
         if (!o.Shown || o.IsDestroyed || (tick ? o.TickWork : o.DueStarts) == 0) return;
-        var comps = o.ComponentList;
+        var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -296,7 +295,7 @@ public sealed partial class Host
                 c.Update(dt);
             }
         }
-        var children = o.ChildList;
+        var children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];

@@ -29,9 +29,6 @@ public sealed class SceneObject
     // shown. A walk skips a subtree where its count is zero: there it would call nothing.
     private int due, work;
 
-    // How many trigger areas this object has.
-    private int areas;
-
     public SceneObject(string name, string tag = "Untagged")
     {
         Name = name;
@@ -91,10 +88,6 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
-    // The lists themselves, for the engine's per-frame walks: indexing a List directly costs no interface call.
-    internal List<SceneObject> ChildList => children;
-    internal List<Component> ComponentList => components;
-
     /// <summary>The picture drawn for this object, if any.</summary>
     public Look? Look { get; set; }
 
@@ -111,16 +104,6 @@ public sealed class SceneObject
     }
 
     private int? layer;
-
-    public int EffectiveLayer
-    {
-        get
-        {
-            for (var o = this; o != null; o = o.Parent)
-                if (o.Layer is int l) return l;
-            return 0;
-        }
-    }
 
     /// <summary>Position relative to the parent.</summary>
     public Point3 LocalPosition
@@ -149,15 +132,13 @@ public sealed class SceneObject
         if (local == localPosition) return;
         localPosition = local;
         MarkWorldStale();
+        Root?.NoteAreaChange();
     }
 
     private void MarkWorldStale()
     {
         if (worldStale) return;
         worldStale = true;
-        // A clean object's areas were read clean by the last contact check (or are new to it), so
-        // noting them on this clean-to-stale step is enough for the next check to read them again.
-        if (areas > 0) Root?.Contacts.NoteAreasOf(this);
         for (int i = 0; i < children.Count; i++) children[i].MarkWorldStale();
     }
 
@@ -205,7 +186,6 @@ public sealed class SceneObject
         component.Bind(this);
         components.Add(component);
         Adjust(1, 1);
-        if (component is Collider2D) areas++;
         Root?.Register(component);
         Root?.NoteStartable();
         if (component is PointerBlocker) Root?.NoteOrderChange(); // the draw order keeps the panels' list
