@@ -100,8 +100,7 @@ public sealed class CaptureShow : Component
 
     private void Launch(int piece, Point3 square)
     {
-        var mover = Watch!.NewsColour;
-        if (ColourOfLastMover() is { } c) mover = c;
+        var mover = Game!.LastMoverSeat()?.Colour ?? Watch!.NewsColour;
         burst!.Look = burstLooks[PieceTable.Family(mover)];
         burst.Position = square;
         burst.SetActive(true);
@@ -117,14 +116,5 @@ public sealed class CaptureShow : Component
             flyers[k].SetActive(true);
             return;
         }
-    }
-
-    /// <summary>The colour of the piece the match last moved, which is the one that captured.</summary>
-    private PieceColour? ColourOfLastMover()
-    {
-        string label = Game!.currentPlayerName;
-        for (int i = 0; i < PieceTable.Count; i++)
-            if (PieceTable.Label(i) == label) return PieceTable.ColourOf(i);
-        return null;
     }
 }
