@@ -17,6 +17,12 @@ public sealed class Collider2D : Component
     public float Height { get; private init; }
     public bool Static { get; private init; }
 
+    /// <summary>Waiting in its tree's contact tracker to be read again (see <see cref="ContactTracker.Note"/>).</summary>
+    internal bool Noted { get; set; }
+
+    /// <summary>Where the contact tracker's last full read found it in its tree's list of areas.</summary>
+    internal int AreaIndex { get; set; }
+
     /// <summary>Whether two areas overlap now (touching edges do not count).</summary>
     public bool Overlaps(Collider2D other)
     {

@@ -28,7 +28,7 @@ public abstract class Component
             enabled = value;
             if (owner?.Root is not { } root) return;
             root.NoteStartable();
-            if (this is Collider2D) root.NoteAreaChange();
+            if (this is Collider2D area) root.Contacts.Note(area);
         }
     }
 

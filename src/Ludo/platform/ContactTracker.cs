@@ -7,9 +7,10 @@ namespace Ludo.Platform;
 /// what it overlaps there, never for what lies on the way.
 /// </summary>
 /// <remarks>
-/// A check reads every area again, and only when one may have changed since the last: an object of
-/// the tree moved, an area was enabled or disabled, something showed, hid, came or went. Only
-/// pairs with a moving area and with an area that changed are tested.
+/// A check reads again only the areas that may have changed since the last one: those whose
+/// object (or an ancestor) moved, and those enabled or disabled, as noted by <see cref="Note"/>;
+/// every area when the tree's order moved on (something showed, hid, came or went) or the number
+/// of areas changed.
 /// </remarks>
 internal sealed class ContactTracker
 {
@@ -18,9 +19,10 @@ internal sealed class ContactTracker
     private Area[] areas = [];
     private bool[] changed = [];
     private int checkedCount = -1;
-    private long checkedOrder = -1, checkedMoves = -1;
+    private long checkedOrder = -1;
     private readonly List<int> changedList = [];
     private readonly List<int> moving = [];
+    private readonly List<Collider2D> noted = [];
     private readonly List<(Collider2D, Collider2D)> enters = [];
 
     /// <summary>What the check needs of one area, read once per check.</summary>
@@ -31,6 +33,22 @@ internal sealed class ContactTracker
 
         public readonly bool SameAs(in Area o) =>
             X == o.X && Y == o.Y && ExtentX == o.ExtentX && ExtentY == o.ExtentY && Live == o.Live && Static == o.Static;
+    }
+
+    /// <summary>Notes that an area of this tree may have moved or been enabled or disabled; the next check reads it again.</summary>
+    public void Note(Collider2D area)
+    {
+        if (area.Noted) return;
+        area.Noted = true;
+        noted.Add(area);
+    }
+
+    /// <summary>Notes every area of <paramref name="o"/> (see <see cref="Note"/>).</summary>
+    public void NoteAreasOf(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider2D area) Note(area);
     }
 
     private static Area Read(Collider2D c)
@@ -68,9 +86,9 @@ internal sealed class ContactTracker
         var colliders = tree.Colliders;
         int n = colliders.Count;
         bool everything = n != checkedCount;
-        if (!everything && tree.OrderVersion == checkedOrder && tree.AreaVersion == checkedMoves) return; // no area can have changed
+        bool all = everything || tree.OrderVersion != checkedOrder;
+        if (!all && noted.Count == 0) return; // no area can have changed
         checkedOrder = tree.OrderVersion;
-        checkedMoves = tree.AreaVersion;
         checkedCount = n;
         if (stride < n) Grow(n);
         if (areas.Length < n)
@@ -79,17 +97,45 @@ internal sealed class ContactTracker
             changed = new bool[n + 16];
         }
         changedList.Clear();
-        if (everything) moving.Clear();
-        for (int i = 0; i < n; i++)
+        if (all)
         {
-            var area = Read(colliders[i]);
-            if (everything && !area.Static) moving.Add(i);
-            if (everything || !area.SameAs(areas[i]))
+            if (everything) moving.Clear();
+            for (int i = 0; i < n; i++)
             {
+                var c = colliders[i];
+                c.Noted = false;
+                var area = Read(c);
+                if (everything)
+                {
+                    c.AreaIndex = i;
+                    if (!area.Static) moving.Add(i);
+                }
+                if (everything || !area.SameAs(areas[i]))
+                {
+                    changed[i] = true;
+                    changedList.Add(i);
+                }
+                areas[i] = area;
+            }
+            noted.Clear();
+        }
+        else
+        {
+            // The count is the same and nothing was removed (a removal resets it), so every noted
+            // area is still of this tree, at the index the last full read gave it.
+            for (int k = 0; k < noted.Count; k++)
+            {
+                var c = noted[k];
+                c.Noted = false;
+                int i = c.AreaIndex;
+                var area = Read(c);
+                if (area.SameAs(areas[i])) continue;
+                areas[i] = area;
                 changed[i] = true;
                 changedList.Add(i);
             }
-            areas[i] = area;
+            noted.Clear();
+            changedList.Sort();
         }
 
         // Only pairs with a moving area can change: each moving area against every static

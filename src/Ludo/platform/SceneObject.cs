@@ -29,6 +29,9 @@ public sealed class SceneObject
     // shown. A walk skips a subtree where its count is zero: there it would call nothing.
     private int due, work;
 
+    // How many trigger areas this object has.
+    private int areas;
+
     public SceneObject(string name, string tag = "Untagged")
     {
         Name = name;
@@ -132,13 +135,15 @@ public sealed class SceneObject
         if (local == localPosition) return;
         localPosition = local;
         MarkWorldStale();
-        Root?.NoteAreaChange();
     }
 
     private void MarkWorldStale()
     {
         if (worldStale) return;
         worldStale = true;
+        // A clean object's areas were read clean by the last contact check (or are new to it), so
+        // noting them on this clean-to-stale step is enough for the next check to read them again.
+        if (areas > 0) Root?.Contacts.NoteAreasOf(this);
         for (int i = 0; i < children.Count; i++) children[i].MarkWorldStale();
     }
 
@@ -186,6 +191,7 @@ public sealed class SceneObject
         component.Bind(this);
         components.Add(component);
         Adjust(1, 1);
+        if (component is Collider2D) areas++;
         Root?.Register(component);
         Root?.NoteStartable();
         if (component is PointerBlocker) Root?.NoteOrderChange(); // the draw order keeps the panels' list

@@ -30,11 +30,6 @@ public class SceneRoot
 
     internal void NoteOrderChange() => OrderVersion++;
 
-    /// <summary>Moves on whenever a trigger area may have moved or been enabled or disabled: an object of the tree moved, or an area was switched.</summary>
-    internal long AreaVersion { get; private set; }
-
-    internal void NoteAreaChange() => AreaVersion++;
-
     internal void NoteStartable() => StartVersion++;
 
     internal List<Collider2D> Colliders { get; } = [];
