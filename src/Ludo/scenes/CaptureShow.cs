@@ -49,8 +49,7 @@ public sealed class CaptureShow : Component
         foreach (var colour in PieceTable.Colours)
             burstLooks[PieceTable.Family(colour)] = new Look($"capture-burst-{ColourNames.Display(colour)}", Art.CaptureBurst(colour));
         burst = Owner.Add("CaptureBurst");
-        // Under the pieces: the rays flash around the capturer, which stays in sight.
-        burst.Layer = 4;
+        burst.Layer = DrawLayers.CaptureBurst;
         burst.SetActive(false);
         for (int k = 0; k < Flyers; k++)
         {
