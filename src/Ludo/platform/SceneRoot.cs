@@ -32,6 +32,9 @@ public class SceneRoot
 
     internal void NoteStartable() => StartVersion++;
 
+    /// <summary>Whether a move asked of <see cref="TweenMove"/> in this tree is under way: travelling, or arrived and waiting for its completion call.</summary>
+    public bool MovesUnderway => Tweens.Count > 0;
+
     internal List<Collider2D> Colliders { get; } = [];
     internal List<AudioSource> AudioSources { get; } = [];
     internal RoutineRunner Routines { get; } = new();
