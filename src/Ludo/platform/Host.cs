@@ -255,20 +255,11 @@ public sealed partial class Host
         def.Build(scene);
     }
 
+    /// <summary>Starts what became due in the scene and the overlay; a tree with nothing due is not entered.</summary>
     private void RunStarts()
     {
-        if (ActiveScene != null) StartDue(ActiveScene);
-        StartDue(Overlay);
-    }
-
-    /// <summary>Starts what became due in a tree; a tree where nothing was shown, added or enabled since the last walk is not walked.</summary>
-    private static void StartDue(SceneRoot root)
-    {
-        long version = root.StartVersion;
-        if (version == root.StartsDoneAt) return;
-        Visit(root.Root, 0, tick: false);
-        // What the starts themselves showed or added moved the version on: the next call walks again.
-        root.StartsDoneAt = version;
+        if (ActiveScene != null) Visit(ActiveScene.Root, 0, tick: false);
+        Visit(Overlay.Root, 0, tick: false);
     }
 
     /// <summary>

@@ -76,7 +76,6 @@ public sealed class SceneObject
         if (Shown == shown) return;
         Shown = shown;
         if (Parent != null && work != 0) Parent.Adjust(shown ? work : -work, shown ? due : -due);
-        if (shown) Root?.NoteStartable();
         Root?.NoteOrderChange();
     }
 
@@ -193,7 +192,6 @@ public sealed class SceneObject
         Adjust(1, 1);
         if (component is Collider2D) areas++;
         Root?.Register(component);
-        Root?.NoteStartable();
         if (component is PointerBlocker) Root?.NoteOrderChange(); // the draw order keeps the panels' list
         return component;
     }
@@ -232,7 +230,6 @@ public sealed class SceneObject
     internal void Attach(SceneRoot root)
     {
         Root = root;
-        root.NoteStartable();
         root.NoteOrderChange();
         foreach (var c in components) root.Register(c);
         foreach (var c in children) c.Attach(root);
