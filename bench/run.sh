@@ -204,8 +204,9 @@ report)
       awk -v c="$cold" -v w="$(median "$work/$kind.headless.warm" 1)" -v s="$(median "$work/$kind.headless.warm" 2)" 'BEGIN {
         printf "headless whole 4-player match, cold (first in its process, median of 3): %.3f s CPU; target <= 0.1 s: %s\n", c, (c <= 0.1 ? "met" : "NOT met")
         printf "   probe: the same match again in the same process: %.3f s (other matches, warm: %.3f s); ", s, w
-        if (c > s) printf "%.3f s of the cold one is the JIT and loading code\n", c - s
-        else printf "no cheaper: the hot code is compiled again then, at a higher tier, on other threads\n" }'
+        if (c > s + 0.005) printf "%.3f s of the cold one is the JIT and loading code\n", c - s
+        else if (c < s - 0.005) printf "dearer: its hot code is compiled again then, at a higher tier, on other threads\n"
+        else printf "the same: being cold costs nothing here\n" }'
     fi
     echo "Probes, the floors beneath the figures:"
     awk -v p="$(median "$work/$kind.minute.waitfloor" 2)" -v f="$(median "$work/$kind.minute.floor" 2)" -v s="$IDLE_SECONDS" 'BEGIN {
