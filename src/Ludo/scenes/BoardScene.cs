@@ -47,6 +47,7 @@ public static class BoardScene
         root.Add("FinishOrder").AddComponent(new FinishOrder { Watch = watch, Badges = badges, Entries = places });
         game.RatePanel = BuildRatePanel(root, game, sound);
         CloseConfirmation.Build(root, game);
+        scene.Wide = WideLayout.Board;
     }
 
     /// <summary>What is laid over the pieces: the move preview, the capture show and the hints.</summary>
@@ -252,36 +253,46 @@ public static class BoardScene
         return screen;
     }
 
+    /// <summary>The rating card: its centre on the canvas and its size, below the board between the two lower dice.</summary>
+    public const float RateCardY = 1186, RateCardW = 620, RateCardH = 180;
+
     /// <summary>
-    /// The rating panel. It can come up while a player reaches for a piece, so its card sits low,
-    /// its controls below the board's squares and between the two lower dice, and they settle
-    /// for a moment before they take presses.
+    /// The rating panel. It can come up while a player reaches for a piece, so its card stands
+    /// clear of every square, piece and dice (in the strip under the lower seats, over the sound
+    /// toggles; beside the board in a wide window), and its controls settle for a moment before
+    /// they take presses. The dim under it still blocks the board while it is up.
     /// </summary>
     private static SceneObject BuildRatePanel(SceneObject root, GameScript game, SoundManagerScript sound)
     {
-        const float cardY = 460; // the card's centre below the canvas's
-        var panel = Ui.Dialog(root, "RatePanel", 620, 340, Ui.PromptLayer, cardY);
-        panel.GetComponent<PointerBlocker>()!.SettleSeconds = RateSystem.SettleSeconds;
-        Ui.Label(panel, "Title", 0, cardY - 125, "Enjoying the game?", 42, Palette.Ink);
-        Ui.Label(panel, "Ask", 0, cardY - 80, "Tap a star to rate it.", 28, Palette.InkSoft, bold: false);
+        var panel = root.Add("RatePanel", CanvasWidth / 2, CanvasHeight / 2);
+        panel.Layer = Ui.PromptLayer;
+        panel.Look = new Look("dim-canvas", Art.Dim(CanvasWidth, CanvasHeight));
+        panel.AddComponent(new PointerBlocker(CanvasWidth, CanvasHeight) { SettleSeconds = RateSystem.SettleSeconds });
+        panel.SetActive(false);
+        // The card is an object of its own at the card's centre, so a view that moves the card moves all of it.
+        const float cy = RateCardY - CanvasHeight / 2;
+        var card = panel.Add("Card", 0, cy);
+        card.Look = new Look($"dialog-{RateCardW}x{RateCardH}", Art.Dialog(RateCardW, RateCardH));
+        Ui.Label(panel, "Title", 0, cy - 58, "Enjoying the game?", 34, Palette.Ink);
+        Ui.Label(panel, "Ask", 0, cy - 24, "Tap a star to rate it.", 22, Palette.InkSoft, bold: false);
         var rate = panel.AddComponent(new RateSystem { URL = GameLinks.RatingPage });
         var stars = new SceneObject[5];
         for (int i = 0; i < stars.Length; i++)
         {
             int value = i;
-            var slot = panel.Add($"StarSlot{i + 1}", -168 + i * 84, cardY - 8);
-            slot.Look = new Look("star-outline-70", Art.StarOutline(70));
-            slot.AddComponent(new Button(76, 76)).Bind(sound.SoundBtn).Bind(() => rate.SetStarTo(value));
+            var slot = panel.Add($"StarSlot{i + 1}", -266 + i * 58, cy + 42);
+            slot.Look = new Look("star-outline-52", Art.StarOutline(52));
+            slot.AddComponent(new Button(56, 56)).Bind(sound.SoundBtn).Bind(() => rate.SetStarTo(value));
             var filled = slot.Add($"Star{i + 1}");
             filled.Layer = Ui.PromptLayer + 1;
-            filled.Look = new Look("star-filled-70", Art.StarFilled(70));
+            filled.Look = new Look("star-filled-52", Art.StarFilled(52));
             stars[i] = filled;
         }
         rate.Stars = stars;
-        var submit = Ui.Button(panel, "SubmiteButton", -140, cardY + 105, 250, 72, "SUBMIT", Palette.Main(PieceColour.Green), 30,
+        var submit = Ui.Button(panel, "SubmiteButton", 75, cy + 42, 140, 52, "SUBMIT", Palette.Main(PieceColour.Green), 24,
             sound.SoundBtn, rate.Submite, game.later, () => panel.SetActive(false));
         rate.SubmiteButton = submit;
-        var later = Ui.Button(panel, "Later", 140, cardY + 105, 250, 72, "LATER", Palette.InkSoft, 30,
+        var later = Ui.Button(panel, "Later", 225, cy + 42, 140, 52, "LATER", Palette.InkSoft, 24,
             sound.SoundBtn, game.later, () => panel.SetActive(false));
         later.AddComponent(new KeyShortcut(Key.Escape));
         return panel;
