@@ -417,20 +417,20 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
         lastFrameEnd = now;
     }
 
-    /// <summary>Draws the last frame's view (the canvas, or its wide arrangement) at one pixel a unit into a PNG file; false when that failed.</summary>
+    /// <summary>Draws the last frame's canvas at its full size into a PNG file (the canvas itself, whatever view the window shows); false when that failed.</summary>
     public bool SaveCanvas(Host host, string path)
     {
         var items = host.DrawOrder;
         ResolveLooks(items);
         press.Update(host);
-        var fit = ArrangeView(host) with { Scale = 1, X = 0, Y = 0 };
-        var target = Raylib.LoadRenderTexture(fit.PixelWidth, fit.PixelHeight);
+        var target = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
         if (!Raylib.IsRenderTextureValid(target)) return false;
+        view = ViewArrangement.Canvas;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(CanvasColour);
-        Raylib.BeginMode2D(fit.Camera);
+        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, 1));
         DrawCanvas(items, 0, items.Count, 1f);
-        if (host.Focus.Ring is { } focused) DrawFocusRing(focused, fit);
+        if (host.Focus.Ring is { } focused) PressLooks.FocusRing(focused, 1f);
         Raylib.EndMode2D();
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(target.Texture);

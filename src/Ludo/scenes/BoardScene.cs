@@ -268,6 +268,7 @@ public static class BoardScene
         panel.Layer = Ui.PromptLayer;
         panel.Look = new Look("dim-canvas", Art.Dim(CanvasWidth, CanvasHeight));
         panel.AddComponent(new PointerBlocker(CanvasWidth, CanvasHeight) { SettleSeconds = RateSystem.SettleSeconds });
+        Ui.ColumnShade(panel);
         panel.SetActive(false);
         // The card is an object of its own at the card's centre, so a view that moves the card moves all of it.
         const float cy = RateCardY - CanvasHeight / 2;

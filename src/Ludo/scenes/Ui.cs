@@ -39,8 +39,17 @@ public static class Ui
         shapes.AddRange(Art.Dialog(w, h, cardY));
         o.Look = new Look(cardY == 0 ? $"dialog-{w}x{h}" : $"dialog-{w}x{h}-at-{cardY}", shapes);
         o.AddComponent(new PointerBlocker(BoardGeometry.CanvasWidth, BoardGeometry.CanvasHeight));
+        ColumnShade(o);
         o.SetActive(false);
         return o;
+    }
+
+    /// <summary>The dim over the column beside the board, seen only in the wide layout (see <see cref="WideLayout.ShadeX"/>).</summary>
+    public static void ColumnShade(SceneObject dialog)
+    {
+        var shade = dialog.Add("ColumnShade");
+        shade.Position = WideLayout.ShadeCentre;
+        shade.Look = new Look("column-dim", Art.Dim(WideLayout.ColumnWidth, WideLayout.ViewHeight));
     }
 
     /// <summary>A hidden yes / no question: a line, a note under it, YES on the left and NO on the right; Escape answers no.</summary>

@@ -14,8 +14,11 @@ namespace Ludo.Scenes;
 /// </summary>
 public static class WideLayout
 {
-    /// <summary>Space kept around the board in the view.</summary>
-    public const float Margin = 5;
+    /// <summary>How far the board's tray reaches past its squares on each side: the board as a player sees it is this much wider.</summary>
+    public const float Tray = 12;
+
+    /// <summary>Space kept around the board's squares in the view: its tray and a little of the tray's shadow.</summary>
+    public const float Margin = Tray + 2;
 
     /// <summary>The view's height: the board and its margins.</summary>
     public const float ViewHeight = BoardSize + 2 * Margin;
@@ -30,6 +33,16 @@ public static class WideLayout
 
     /// <summary>Top of each row of seats in the column, and of the toggles' strip below them.</summary>
     private const float UpperSeatsY = 152, LowerSeatsY = 267, StripY = 395;
+
+    /// <summary>
+    /// Where a dialog's shade for the column stands: off the canvas, so the canvas alone (the tall
+    /// view) never shows it, while the wide view brings that place in over the whole column and a
+    /// dialog dims the column as it dims the board.
+    /// </summary>
+    public const float ShadeX = 4 * CanvasWidth;
+
+    /// <summary>The centre of the column's shade, on the canvas's plane.</summary>
+    public static Point3 ShadeCentre => new(ShadeX + ColumnWidth / 2, ViewHeight / 2);
 
     public static readonly ViewArrangement Board = Build();
 
@@ -54,6 +67,8 @@ public static class WideLayout
         // The sound toggles and, over them, the rating card.
         float stripTop = BoardScene.RateCardY - BoardScene.RateCardH / 2;
         blocks.Add(new("Strip", CanvasWidth / 2 - half + 1, stripTop, ColumnWidth - 2, CanvasHeight - stripTop, ColumnX + 1, StripY));
+        // Last, so every block above is found first: the whole column, brought in from off the canvas.
+        blocks.Add(new("Column shade", ShadeX, 0, ColumnWidth, ViewHeight, ColumnX, 0));
         return new ViewArrangement(ViewWidth, ViewHeight, Margin - BoardLeft, Margin - BoardTop, [.. blocks]);
     }
 }

@@ -73,7 +73,10 @@ public class WideLayoutTests
     public void TheWideBlocksNeitherOverlapNorLeaveTheViewAndTheBoardFillsItsHeight()
     {
         var view = WideLayout.Board;
-        var blocks = view.Blocks;
+        // The column's shade lies off the canvas, under everything put in the column; the blocks are the others.
+        var shade = view.Blocks[^1];
+        Assert.True(shade.X >= Canvas.Width && shade.ToX == WideLayout.ColumnX && shade.Width == WideLayout.ColumnWidth && shade.Height == view.Height);
+        var blocks = view.Blocks.Take(view.Blocks.Count - 1).ToList();
         for (int i = 0; i < blocks.Count; i++)
         {
             var a = blocks[i];
@@ -92,9 +95,9 @@ public class WideLayoutTests
         var board = Drawn(view, "board", BoardCentre, BoardSize, BoardSize);
         Assert.Equal(view.Height - 2 * WideLayout.Margin, board.B - board.T);
         Assert.Equal(WideLayout.Margin, board.T);
-        // Fullscreen on a 1920 × 1080 screen: the share of the screen the board's squares take.
+        // Fullscreen on a 1920 × 1080 screen: the share of the screen the board (its squares and tray) takes.
         float scale = MathF.Min(1920 / view.Width, 1080 / view.Height);
-        double share = Math.Pow(BoardSize * scale, 2) / (1920.0 * 1080.0);
+        double share = Math.Pow((BoardSize + 2 * WideLayout.Tray) * scale, 2) / (1920.0 * 1080.0);
         Assert.True(share >= 0.45, $"the board takes {share:P1} of a 1920 × 1080 screen");
         // In a window of 1280 × 720 nothing is drawn smaller than at the tall default (85% of a 1080-pixel screen's height).
         float tallDefault = 1080 * 0.85f / 16 * 16 / Canvas.Height;
@@ -137,6 +140,6 @@ public class WideLayoutTests
         foreach (var box in covered) Assert.False(cardBox.Meets(box), $"{cardBox} meets {box}");
         // Everything on the card is drawn with it.
         foreach (var child in h.Game.RatePanel.Children)
-            Assert.Equal(view.ShiftAt(card.Position), view.ShiftAt(child.Position));
+            if (child.Name != "ColumnShade") Assert.Equal(view.ShiftAt(card.Position), view.ShiftAt(child.Position));
     }
 }
