@@ -23,6 +23,7 @@ public sealed class PieceFan : Component
 
     private Button?[] buttons = [];
     private Look?[] rings = [];
+    private Pulse?[] pulses = [];
 
     // What the fan was last laid out from. Only the fan sets these offsets and sizes, so while no
     // piece moved, showed or hid they still hold and the layout is skipped.
@@ -34,11 +35,16 @@ public sealed class PieceFan : Component
     {
         buttons = new Button?[Pieces.Length];
         rings = new Look?[Pieces.Length];
+        pulses = new Pulse?[Pieces.Length];
         for (int i = 0; i < Pieces.Length; i++)
         {
             buttons[i] = Pieces[i].GetComponent<Button>();
             var children = Pieces[i].Children;
-            for (int k = 0; k < children.Count; k++) rings[i] ??= children[k].Look;
+            for (int k = 0; k < children.Count && rings[i] == null; k++)
+            {
+                rings[i] = children[k].Look;
+                pulses[i] = children[k].GetComponent<Pulse>();
+            }
         }
         laidAt = new Point3[Pieces.Length];
         laidShown = new bool[Pieces.Length];
@@ -79,8 +85,11 @@ public sealed class PieceFan : Component
             }
             if (rings[i] is { } ring)
             {
+                // The ring goes round the piece as drawn: at its place, and as much smaller.
                 ring.OffsetX = dx;
                 ring.OffsetY = dy;
+                ring.Scale = scale;
+                if (pulses[i] is { } pulse) pulse.Size = scale;
             }
         }
     }
