@@ -57,11 +57,11 @@ public static class BoardScene
         path.Layer = 3;
         var preview = root.Add("MovePreview");
         preview.Layer = 5;
-        preview.AddComponent(new MovePreview { Game = game, PathLayer = path });
+        var previewer = preview.AddComponent(new MovePreview { Game = game, PathLayer = path });
         var captures = root.Add("CaptureShow");
         captures.Layer = 7;
         captures.AddComponent(new CaptureShow { Game = game, Watch = watch });
-        root.Add("PieceHints").AddComponent(new PieceHints { Game = game, Watch = watch });
+        root.Add("PieceHints").AddComponent(new PieceHints { Game = game, Watch = watch, Preview = previewer });
     }
 
     /// <summary>Every square once, tagged "blocks", then each colour's movement list over them.</summary>
