@@ -14,9 +14,13 @@ internal sealed partial class RaylibBackend
     /// <summary>The view this frame draws through.</summary>
     private ViewArrangement view = ViewArrangement.Canvas;
 
+    /// <summary>Keeps the window's place and size across runs; set before the window opens.</summary>
+    public WindowKeeper? Placement { get; set; }
+
     /// <summary>The window's fit for this frame, chosen from its shape and the shown scene.</summary>
     private Letterbox ArrangeView(Host host)
     {
+        Placement?.Note();
         wide = host.ActiveScene?.Wide;
         var fit = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), wide);
         view = fit.View;

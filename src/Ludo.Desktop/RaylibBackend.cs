@@ -149,6 +149,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
         // canvas then simply maps at the smaller scale.
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         FitWindowToMonitor();
+        Placement?.Restore(MinWindowWidth, MinWindowHeight);
         LookCache.SetUpBlending();
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
         report?.Mark("window");
@@ -480,6 +481,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
         disposed = true;
         if (audioDevice.IsCompletedSuccessfully) audioDevice.Result.Dispose();
         if (!windowOpen) return;
+        Placement?.Save();
         underlay.Dispose();
         looks.Dispose();
         texts.Dispose();

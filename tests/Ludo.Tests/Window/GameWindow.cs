@@ -171,10 +171,11 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Control held down, then a key pressed while it is held, as a person does (not all within
-    /// a few milliseconds). Control is not let go: after Ctrl+Q the window is gone.
+    /// a few milliseconds). Control is let go on the screen, not the window (after Ctrl+Q the
+    /// window may be gone), so the next game on the same screen does not start with it held.
     /// </summary>
     public void KeyWithControlHeld(string name) =>
-        Tool("keydown", "--window", windowId, "ctrl", "sleep", "0.1", "key", "--window", windowId, name);
+        Tool("keydown", "--window", windowId, "ctrl", "sleep", "0.1", "key", "--window", windowId, name, "keyup", "ctrl");
 
     /// <summary>
     /// Answers the close question of a running match ("Quit the game?") yes: waits for it to show

@@ -131,6 +131,58 @@ public sealed class WideWindowTests : IDisposable
             $"saved canvas: {canvas(RedThird)} on the third square, {canvas(RedStart)} on the start");
     }
 
+    /// <summary>The window opens again where and as the player left it, fullscreen too; a place off the screens now gives the default window.</summary>
+    [Fact]
+    public void TheWindowOpensAsThePlayerLeftIt()
+    {
+        GameWindow Start() => GameWindow.Start(rig.Screen, rig.SilentAudio, "--players", "2", "--data-dir", Data, "--frames", "3600");
+        void Quit(GameWindow game)
+        {
+            game.KeyWithControlHeld("q");
+            game.AnswerQuitYes();
+            var (exit, stderr) = game.WaitForExit(15);
+            Assert.True(exit == 0, $"exit {exit}\n{stderr}");
+        }
+
+        (int, int, int, int) defaultWindow;
+        using (var game = Start())
+        {
+            defaultWindow = game.Geometry;
+            game.MoveWindow(100, 60);
+            game.Resize(1000, 700);
+            Quit(game);
+        }
+        using (var game = Start())
+        {
+            Assert.Equal((100, 60, 1000, 700), game.Geometry);
+            game.Key("F11");
+            WaitForSize(game, VirtualScreen.Width, VirtualScreen.Height);
+            Quit(game);
+        }
+        using (var game = Start())
+        {
+            WaitForSize(game, VirtualScreen.Width, VirtualScreen.Height);
+            game.Key("F11");
+            WaitForSize(game, 1000, 700);
+            Assert.Equal((100, 60, 1000, 700), game.Geometry);
+            Quit(game);
+        }
+        File.WriteAllText(Path.Combine(Data, WindowPlacement.FileName), """{"x": 5000, "y": 60, "width": 1000, "height": 700, "fullscreen": 0}""");
+        using (var game = Start())
+        {
+            Assert.Equal(defaultWindow, game.Geometry);
+            Quit(game);
+        }
+    }
+
+    private static void WaitForSize(GameWindow game, int width, int height)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        do game.ReadGeometry();
+        while ((game.Geometry.Width, game.Geometry.Height) != (width, height) && DateTime.UtcNow < deadline);
+        Assert.Equal((width, height), (game.Geometry.Width, game.Geometry.Height));
+    }
+
     public static TheoryData<int, int> Windows => new() { { 486, 864 }, { 1280, 720 } };
 
     /// <summary>
