@@ -17,6 +17,9 @@ public static class BoardScene
 {
     public const string RankText = "ALL HOME!";
     private const float PanelW = 320, PanelH = 110;
+
+    /// <summary>The part of a seat panel that shows the summary of the match so far: its name, clear of its dice.</summary>
+    private const float SummaryTargetW = 180, SummaryTargetH = 88;
     private static readonly Key[] NumeralKeys = [Key.One, Key.Two, Key.Three, Key.Four];
 
     public static void Build(Scene scene)
@@ -33,17 +36,19 @@ public static class BoardScene
         boardObject.Look = new Look("board", Art.Board());
         var game = boardObject.AddComponent(new GameScript());
         var watch = boardObject.AddComponent(new MatchWatch { Game = game });
+        var tally = boardObject.AddComponent(new MatchTally { Watch = watch, Game = game });
 
         BuildSquares(root, game);
-        BuildSeats(root, game);
+        var panels = BuildSeats(root, game);
         BuildPieces(root, game);
         BuildCues(root, game, watch);
-        BuildDice(root, game, watch);
+        BuildDice(root, game, watch, tally);
         var badges = BuildRankScreens(root, game);
         BuildTopBar(root, game, watch, sound);
         SoundRig.Toggles(root, sound, CanvasWidth / 2, 1190);
         game.confirmScreen = BuildConfirm(root, game);
-        game.gameCompletedScreen = BuildCompleted(root, game, out var places);
+        game.gameCompletedScreen = BuildCompleted(root, game, tally, out var places);
+        BuildSeatSummary(root, panels, tally);
         root.Add("FinishOrder").AddComponent(new FinishOrder { Watch = watch, Badges = badges, Entries = places });
         game.RatePanel = BuildRatePanel(root, game, sound);
         CloseConfirmation.Build(root, game);
@@ -96,7 +101,7 @@ public static class BoardScene
     }
 
     /// <summary>Each colour's corner panel with its dice marker, name and turn frame.</summary>
-    private static void BuildSeats(SceneObject root, GameScript game)
+    private static Dictionary<PieceColour, SceneObject> BuildSeats(SceneObject root, GameScript game)
     {
         var seats = root.Add("Seats");
         seats.Layer = 1;
@@ -121,6 +126,29 @@ public static class BoardScene
             slot.DicePos = marker;
         }
         seats.AddComponent(new SeatPanels { Panels = panels });
+        return panels;
+    }
+
+    /// <summary>The summary of the match so far, over the board while a seat panel is pointed at or ringed.</summary>
+    private static void BuildSeatSummary(SceneObject root, Dictionary<PieceColour, SceneObject> panels, MatchTally tally)
+    {
+        var holder = root.Add("SeatSummary");
+        var card = holder.Add("SummaryCard", BoardCentre.x, BoardCentre.y);
+        card.Layer = Ui.DialogLayer - 1;
+        card.Look = new Look("dialog-600x190", Art.Dialog(600, 190));
+        Ui.Label(card, "Title", 0, -70, "The match so far", 26, Palette.Ink);
+        MatchSummary.Build(card, 0, -35, tally);
+        card.SetActive(false);
+        var summary = holder.AddComponent(new SeatSummaryCard { Card = card });
+        // Each panel's name, beside its dice (the dice keeps its own press).
+        var buttons = new List<Button>();
+        foreach (var colour in PieceTable.Colours)
+        {
+            bool left = DicePosition(colour).x < CanvasWidth / 2;
+            var name = new Button(SummaryTargetW, SummaryTargetH) { OffsetX = (left ? 1 : -1) * (PanelW - SummaryTargetW) / 2 };
+            buttons.Add(panels[colour].AddComponent(name).Bind(summary.TogglePinned));
+        }
+        summary.Panels = [.. buttons];
     }
 
     private static void BuildPieces(SceneObject root, GameScript game)
@@ -164,14 +192,14 @@ public static class BoardScene
         12 => game.yellowPlayerI_UI, 13 => game.yellowPlayerII_UI, 14 => game.yellowPlayerIII_UI, _ => game.yellowPlayerIV_UI,
     };
 
-    private static void BuildDice(SceneObject root, GameScript game, MatchWatch watch)
+    private static void BuildDice(SceneObject root, GameScript game, MatchWatch watch, MatchTally tally)
     {
         var start = DicePosition(PieceColour.Red);
         var dice = root.Add("diceRoll", start.x, start.y);
         dice.Layer = 6;
         dice.Look = new Look("dice", Art.DiceBody());
         var button = dice.AddComponent(new Button(84, 84));
-        button.Bind(game.DiceRoll);
+        button.Bind(game.DiceRoll).Bind(tally.DiceRolled);
         var glow = dice.Add("DiceGlow");
         glow.Layer = 5;
         glow.Look = new Look("dice-glow", Art.DiceGlow());
@@ -232,20 +260,22 @@ public static class BoardScene
         Ui.Question(root, "confirmScreen", "Leave the match?", "This match will be lost.", game.yesMethod, game.noMethod);
 
     /// <summary>The match-completed screen; <paramref name="places"/> is its row of finishing places, filled in at the end.</summary>
-    private static SceneObject BuildCompleted(SceneObject root, GameScript game, out (TextLabel, TextLabel)[] places)
+    private static SceneObject BuildCompleted(SceneObject root, GameScript game, MatchTally tally, out (TextLabel, TextLabel)[] places)
     {
-        var screen = Ui.Dialog(root, "gameCompletedScreen", 600, 600);
-        var trophy = screen.Add("Trophy", 0, -170);
-        trophy.Look = new Look("trophy", Art.Trophy(140));
-        Ui.Label(screen, "Title", 0, -62, "MATCH COMPLETED", 44, Palette.Ink);
+        var screen = Ui.Dialog(root, "gameCompletedScreen", 600, 640);
+        var trophy = screen.Add("Trophy", 0, -232);
+        trophy.Look = new Look("trophy-96", Art.Trophy(96));
+        Ui.Label(screen, "Title", 0, -150, "MATCH COMPLETED", 44, Palette.Ink);
         places = new (TextLabel, TextLabel)[4];
         for (int k = 0; k < places.Length; k++)
-            places[k] = (Ui.Label(screen, $"Place{k + 1}", 0, -8, "", 22, Palette.InkSoft),
-                         Ui.Label(screen, $"Finisher{k + 1}", 0, 24, "", 30, Palette.Ink));
-        Ui.Label(screen, "Question", 0, 84, "Play again?", 30, Palette.InkSoft, bold: false);
-        Ui.Button(screen, "Yes", -135, 170, 240, 84, "PLAY AGAIN", Palette.Main(PieceColour.Green), 30, game.yesGameCompleted);
-        Ui.Button(screen, "No", 135, 170, 240, 84, "MAIN MENU", Palette.Main(PieceColour.Blue), 30, game.noGameCompleted);
-        var close = screen.Add("Exit", 255, -255);
+            places[k] = (Ui.Label(screen, $"Place{k + 1}", 0, -104, "", 22, Palette.InkSoft),
+                         Ui.Label(screen, $"Finisher{k + 1}", 0, -74, "", 30, Palette.Ink));
+        // What each colour rolled, captured and lost: the counts of the match just played.
+        MatchSummary.Build(screen, 0, -30, tally);
+        Ui.Label(screen, "Question", 0, 116, "Play again?", 30, Palette.InkSoft, bold: false);
+        Ui.Button(screen, "Yes", -135, 200, 240, 84, "PLAY AGAIN", Palette.Main(PieceColour.Green), 30, game.yesGameCompleted);
+        Ui.Button(screen, "No", 135, 200, 240, 84, "MAIN MENU", Palette.Main(PieceColour.Blue), 30, game.noGameCompleted);
+        var close = screen.Add("Exit", 255, -275);
         close.Look = new Look("close-round", Art.SmallIconButton(56, Palette.InkSoft));
         close.AddComponent(new TextLabel("×", 40, Colour.White));
         close.AddComponent(new Button(56, 56, round: true)).Bind(game.ExitMethod);
