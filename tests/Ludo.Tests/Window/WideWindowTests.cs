@@ -72,6 +72,7 @@ public sealed class WideWindowTests : IDisposable
         Assert.True(Math.Abs(right - left + 1 - expected) <= 8, $"the board is {right - left + 1} px across, not {expected:F0}");
 
         // The dice beside the board takes a click where it is drawn.
+        SettleAfterResize();
         game.Click(RedDice);
         game.WaitFor("a face on the dice", f => DarkPointsOnDice(Of(game, f), RedDice) >= 3, f => $"{DarkPointsOnDice(Of(game, f), RedDice)} dark points", 5);
     }
@@ -112,6 +113,7 @@ public sealed class WideWindowTests : IDisposable
         Assert.True(ShowsPiece(Of(game, landed), RedHome[0], PieceColour.Red), "piece I is not drawn on its home spot");
 
         // Blue's turn: its dice, beside the board now, takes a click where it is drawn.
+        SettleAfterResize();
         var blueDice = BoardGeometry.DicePosition(PieceColour.Blue);
         game.WaitFor("blue's blank dice", f => FaceAt(Of(game, f), blueDice) == 0, f => $"blue dice {FaceAt(Of(game, f), blueDice)}", 8);
         game.Click(blueDice);
@@ -120,6 +122,7 @@ public sealed class WideWindowTests : IDisposable
         // And back to the tall layout: red's piece is still drawn on its square.
         game.Resize(486, 864);
         Assert.Same(ViewArrangement.Canvas, game.View);
+        SettleAfterResize();
         game.WaitFor("piece II on the third square in the tall layout", f => ShowsPiece(Of(game, f), RedThird, PieceColour.Red), f => $"third {Of(game, f)(RedThird)}", 8);
 
         game.KeyWithControlHeld("q");
@@ -150,6 +153,7 @@ public sealed class WideWindowTests : IDisposable
             defaultWindow = game.Geometry;
             game.MoveWindow(100, 60);
             game.Resize(1000, 700);
+            SettleAfterResize();
             Quit(game);
         }
         using (var game = Start())
@@ -181,7 +185,14 @@ public sealed class WideWindowTests : IDisposable
         do game.ReadGeometry();
         while ((game.Geometry.Width, game.Geometry.Height) != (width, height) && DateTime.UtcNow < deadline);
         Assert.Equal((width, height), (game.Geometry.Width, game.Geometry.Height));
+        SettleAfterResize();
     }
+
+    /// <summary>
+    /// A little after a change of size the game paints its pictures again for the new scale, a
+    /// frame long enough on a loaded machine to swallow a quick click whole: wait that out.
+    /// </summary>
+    private static void SettleAfterResize() => Thread.Sleep(1000);
 
     public static TheoryData<int, int> Windows => new() { { 486, 864 }, { 1280, 720 } };
 
