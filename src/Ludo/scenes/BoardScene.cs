@@ -27,6 +27,17 @@ public static class BoardScene
         var sound = SoundRig.Build(scene);
         var root = scene.Root;
 
+        // Off the canvas, seen only in the wide layout: the ground of the column beside the board.
+        var column = root.Add("ColumnBackground");
+        column.Position = WideLayout.ShadeCentre;
+        var (shadeLeft, shadeWidth) = WideLayout.ShadeSpan;
+        column.Look = new Look("column-background", Art.ColumnBackground(shadeLeft, shadeWidth, WideLayout.ViewHeight, WideLayout.ShadeShrink))
+        {
+            Scale = WideLayout.ShadeShrink,
+        };
+        column.Layer = 0;
+        root.Add("AdShade").AddComponent(new AdCardShade());
+
         var background = root.Add("Background", CanvasWidth / 2, CanvasHeight / 2);
         background.Look = new Look("board-background", Art.BoardBackground());
         background.Layer = 0;

@@ -41,6 +41,24 @@ public static class WideLayout
     /// </summary>
     public const float ShadeX = 4 * CanvasWidth;
 
+    /// <summary>How many times smaller the column's plain pictures (its ground, a dialog's shade) are painted than shown.</summary>
+    public const float ShadeShrink = 2;
+
+    /// <summary>
+    /// The part of the column that what is drawn over the whole canvas (its background, a
+    /// dialog's dim) does not reach, in the shade's local units: from the canvas's right edge as
+    /// the wide view draws it to the view's right edge. Shading only that part meets the canvas's
+    /// own shade without overlap.
+    /// </summary>
+    public static (float Left, float Width) ShadeSpan
+    {
+        get
+        {
+            float canvasEdge = CanvasWidth + Margin - BoardLeft, centre = ColumnX + ColumnWidth / 2;
+            return (canvasEdge - centre, ViewWidth - canvasEdge);
+        }
+    }
+
     /// <summary>The centre of the column's shade, on the canvas's plane.</summary>
     public static Point3 ShadeCentre => new(ShadeX + ColumnWidth / 2, ViewHeight / 2);
 
