@@ -35,15 +35,15 @@ public static class BoardScene
         {
             Scale = WideLayout.ShadeShrink,
         };
-        column.Layer = 0;
+        column.Layer = DrawLayers.Background;
         root.Add("AdShade").AddComponent(new AdCardShade());
 
         var background = root.Add("Background", CanvasWidth / 2, CanvasHeight / 2);
         background.Look = new Look("board-background", Art.BoardBackground());
-        background.Layer = 0;
+        background.Layer = DrawLayers.Background;
 
         var boardObject = root.Add("Board", BoardCentre.x, BoardCentre.y);
-        boardObject.Layer = 1;
+        boardObject.Layer = DrawLayers.Board;
         boardObject.Look = new Look("board", Art.Board());
         var game = boardObject.AddComponent(new GameScript());
         var watch = boardObject.AddComponent(new MatchWatch { Game = game });
@@ -70,12 +70,12 @@ public static class BoardScene
     private static void BuildCues(SceneObject root, GameScript game, MatchWatch watch)
     {
         var path = root.Add("PreviewPath");
-        path.Layer = 3;
+        path.Layer = DrawLayers.PreviewPath;
         var preview = root.Add("MovePreview");
-        preview.Layer = 5;
+        preview.Layer = DrawLayers.PreviewGhost;
         var previewer = preview.AddComponent(new MovePreview { Game = game, PathLayer = path });
         var captures = root.Add("CaptureShow");
-        captures.Layer = 7;
+        captures.Layer = DrawLayers.CaptureFlyers;
         captures.AddComponent(new CaptureShow { Game = game, Watch = watch });
         root.Add("PieceHints").AddComponent(new PieceHints { Game = game, Watch = watch, Preview = previewer });
     }
@@ -115,7 +115,7 @@ public static class BoardScene
     private static Dictionary<PieceColour, SceneObject> BuildSeats(SceneObject root, GameScript game)
     {
         var seats = root.Add("Seats");
-        seats.Layer = 1;
+        seats.Layer = DrawLayers.Board;
         var panels = new Dictionary<PieceColour, SceneObject>();
         foreach (var colour in PieceTable.Colours)
         {
@@ -129,7 +129,7 @@ public static class BoardScene
             panels[colour] = panel;
 
             var frame = panel.Add($"frame{ColourWord(colour)}");
-            frame.Layer = 2;
+            frame.Layer = DrawLayers.TurnFrames;
             frame.Look = new Look($"frame-{ColourWord(colour)}", Art.TurnFrame(colour, PanelW, PanelH));
             var marker = root.Add($"{ColourWord(colour).ToLowerInvariant()}DiceRollPos", dice.x, dice.y);
             var slot = game.ColourAt(colour);
@@ -145,7 +145,7 @@ public static class BoardScene
     {
         var holder = root.Add("SeatSummary");
         var card = holder.Add("SummaryCard", BoardCentre.x, BoardCentre.y);
-        card.Layer = Ui.DialogLayer - 1;
+        card.Layer = DrawLayers.SeatSummary;
         card.Look = new Look("dialog-600x190", Art.Dialog(600, 190));
         Ui.Label(card, "Title", 0, -70, "The match so far", 26, Palette.Ink);
         MatchSummary.Build(card, 0, -35, tally);
@@ -165,7 +165,7 @@ public static class BoardScene
     private static void BuildPieces(SceneObject root, GameScript game)
     {
         var piecesRoot = root.Add("Pieces");
-        piecesRoot.Layer = 5;
+        piecesRoot.Layer = DrawLayers.Pieces;
         var all = new SceneObject[PieceTable.Count];
         for (int i = 0; i < PieceTable.Count; i++)
         {
@@ -182,7 +182,7 @@ public static class BoardScene
             piece.AddComponent(new KeyShortcut(NumeralKeys[numeral]));
 
             var border = piece.Add(PieceTable.MemberPrefix(i) + "_Border");
-            border.Layer = 4;
+            border.Layer = DrawLayers.Rings;
             border.Look = new Look("highlight", Art.Highlight());
             border.AddComponent(new Pulse());
 
@@ -207,19 +207,19 @@ public static class BoardScene
     {
         var start = DicePosition(PieceColour.Red);
         var dice = root.Add("diceRoll", start.x, start.y);
-        dice.Layer = 6;
+        dice.Layer = DrawLayers.Dice;
         dice.Look = new Look("dice", Art.DiceBody());
         var button = dice.AddComponent(new Button(84, 84));
         button.Bind(game.DiceRoll).Bind(tally.DiceRolled);
         var glow = dice.Add("DiceGlow");
-        glow.Layer = 5;
+        glow.Layer = DrawLayers.DiceGlow;
         glow.Look = new Look("dice-glow", Art.DiceGlow());
         dice.AddComponent(new KeyShortcut(Key.Space, Key.Enter));
         var faces = new SceneObject[6];
         for (int n = 1; n <= 6; n++)
         {
             var face = dice.Add($"dice{n}_Roll_Animation");
-            face.Layer = 7;
+            face.Layer = DrawLayers.DiceFaces;
             face.Look = new Look($"dice-face-{n}", Art.DiceFace(n));
             faces[n - 1] = face;
         }
@@ -242,7 +242,7 @@ public static class BoardScene
         {
             var (c, r) = BaseCorner(colour);
             var screen = root.Add($"{ColourWord(colour).ToLowerInvariant()}Screen", BoardLeft + (c + 3) * Cell, BoardTop + (r + 3) * Cell);
-            screen.Layer = 8;
+            screen.Layer = DrawLayers.RankScreens;
             screen.Look = new Look($"rank-{ColourWord(colour)}", Art.RankScreen(colour));
             var text = Ui.Label(screen, "RankText", 0, Art.RankTextY, RankText, 38, Palette.Ink);
             var slot = game.ColourAt(colour);
@@ -258,7 +258,7 @@ public static class BoardScene
     private static void BuildTopBar(SceneObject root, GameScript game, MatchWatch watch, SoundManagerScript sound)
     {
         var bar = root.Add("TopBar");
-        bar.Layer = 9;
+        bar.Layer = DrawLayers.TopBar;
         Ui.Label(bar, "Title", CanvasWidth / 2, 62, "LUDO", 60, Palette.Ink);
         var banner = Ui.Label(bar, "Turn", CanvasWidth / 2, 132, "", 30, Palette.Ink);
         bar.AddComponent(new TurnBanner { Watch = watch, Label = banner });
@@ -306,7 +306,7 @@ public static class BoardScene
     private static SceneObject BuildRatePanel(SceneObject root, GameScript game, SoundManagerScript sound)
     {
         var panel = root.Add("RatePanel", CanvasWidth / 2, CanvasHeight / 2);
-        panel.Layer = Ui.PromptLayer;
+        panel.Layer = DrawLayers.Prompts;
         panel.Look = new Look("dim-canvas", Art.Dim(CanvasWidth, CanvasHeight));
         panel.AddComponent(new PointerBlocker(CanvasWidth, CanvasHeight) { SettleSeconds = RateSystem.SettleSeconds });
         Ui.ColumnShade(panel);
@@ -326,7 +326,7 @@ public static class BoardScene
             slot.Look = new Look("star-outline-52", Art.StarOutline(52));
             slot.AddComponent(new Button(56, 56)).Bind(sound.SoundBtn).Bind(() => rate.SetStarTo(value));
             var filled = slot.Add($"Star{i + 1}");
-            filled.Layer = Ui.PromptLayer + 1;
+            filled.Layer = DrawLayers.RatingStars;
             filled.Look = new Look("star-filled-52", Art.StarFilled(52));
             stars[i] = filled;
         }

@@ -24,7 +24,7 @@ public sealed class CloseConfirmation : Component, IQuitGuard
     public static CloseConfirmation Build(SceneObject root, GameScript game)
     {
         var guard = root.Add("CloseGuard").AddComponent(new CloseConfirmation { Game = game });
-        guard.Dialog = Ui.Question(root, "closeScreen", Question, Note, guard.Yes, guard.No, Ui.PromptLayer + 5);
+        guard.Dialog = Ui.Question(root, "closeScreen", Question, Note, guard.Yes, guard.No, DrawLayers.CloseQuestion);
         return guard;
     }
 

@@ -60,7 +60,7 @@ public sealed class MatchWatch : Component
     public bool Armed => Game?.DiceRollButton is { Interactable: true };
 
     /// <summary>Whether a piece is travelling.</summary>
-    public bool Moving => Owner.Host?.ActiveScene?.Tweens.Count > 0;
+    public bool Moving => Owner.Host?.ActiveScene?.MovesUnderway == true;
 
     /// <summary>Whether the colour on turn has pieces ringed, waiting for a pick.</summary>
     public bool Choosing { get; private set; }

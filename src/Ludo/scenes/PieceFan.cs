@@ -25,12 +25,6 @@ public sealed class PieceFan : Component
     private Look?[] rings = [];
     private Pulse?[] pulses = [];
 
-    // What the fan was last laid out from. Only the fan sets these offsets and sizes, so while no
-    // piece moved, showed or hid they still hold and the layout is skipped.
-    private Point3[] laidAt = [];
-    private bool[] laidShown = [];
-    private float laidTapSize = float.NaN;
-
     protected internal override void Start()
     {
         buttons = new Button?[Pieces.Length];
@@ -46,13 +40,10 @@ public sealed class PieceFan : Component
                 pulses[i] = children[k].GetComponent<Pulse>();
             }
         }
-        laidAt = new Point3[Pieces.Length];
-        laidShown = new bool[Pieces.Length];
     }
 
     protected internal override void Update(float deltaTime)
     {
-        if (!Changed()) return;
         for (int i = 0; i < Pieces.Length; i++)
         {
             var piece = Pieces[i];
@@ -92,22 +83,5 @@ public sealed class PieceFan : Component
                 if (pulses[i] is { } pulse) pulse.Size = scale;
             }
         }
-    }
-
-    /// <summary>Whether any piece moved, showed or hid (or the tap size changed) since the last layout; notes the new state.</summary>
-    private bool Changed()
-    {
-        bool changed = TapSize != laidTapSize;
-        laidTapSize = TapSize;
-        for (int i = 0; i < Pieces.Length; i++)
-        {
-            var at = Pieces[i].LocalPosition;
-            bool shown = Pieces[i].Shown;
-            if (at == laidAt[i] && shown == laidShown[i]) continue;
-            laidAt[i] = at;
-            laidShown[i] = shown;
-            changed = true;
-        }
-        return changed;
     }
 }

@@ -44,7 +44,7 @@ public sealed class PieceHints : Component
     {
         for (int n = 1; n < needsExactly.Length; n++) needsExactly[n] = $"needs exactly {n} to reach the house";
         bubble = Owner.Add("Hint");
-        bubble.Layer = 12;
+        bubble.Layer = DrawLayers.Hints;
         bubble.Look = new Look("hint-bubble-0", Art.HintBubble(100, Height));
         label = bubble.AddComponent(new TextLabel("", TextSize, Colour.White));
         bubble.SetActive(false);

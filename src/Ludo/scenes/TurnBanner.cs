@@ -23,7 +23,7 @@ public sealed class TurnBanner : Component
     {
         if (Watch == null || Label == null) return;
         Label.Text = Current(out var colour);
-        Label.Colour = colour is { } c ? ColourNames.SeatOf(c).Dark : Palette.Ink;
+        Label.Colour = colour is { } c ? Seats.Of(c).Dark : Palette.Ink;
     }
 
     /// <summary>The line for the match as it stands, and the colour it is written in (null: ink).</summary>

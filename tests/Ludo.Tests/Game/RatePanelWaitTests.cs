@@ -26,7 +26,8 @@ public class RatePanelWaitTests
         Assert.False(panel.Shown);
         h.Wait(2f);
         Assert.False(panel.Shown);
-        h.Host.Ads.Card!.Find("Close")!.GetComponent<Button>()!.OnClick[0]();
+        h.Press(h.Host.Ads.Card!.Find("Close")!);
+        Assert.Null(h.Host.Ads.Card);
         h.Step();
         Assert.True(panel.Shown);
 
