@@ -1,6 +1,8 @@
+using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Pieces;
 using Ludo.Platform;
+using Ludo.Presentation;
 using Ludo.Prompts;
 using Ludo.Sound;
 using static Ludo.Scenes.BoardGeometry;

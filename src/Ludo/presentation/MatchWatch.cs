@@ -1,8 +1,9 @@
 using Ludo.Match;
 using Ludo.Menus;
 using Ludo.Platform;
+using Ludo.Scenes;
 
-namespace Ludo.Scenes;
+namespace Ludo.Presentation;
 
 /// <summary>What closed a turn, as the screen tells it.</summary>
 public enum TurnEvent

@@ -1,8 +1,9 @@
 using Ludo.Match;
 using Ludo.Platform;
+using Ludo.Scenes;
 using Ludo.Sound;
 
-namespace Ludo.Scenes;
+namespace Ludo.Presentation;
 
 /// <summary>
 /// Asks before the window's close button or Ctrl+Q ends a running match: "Quit the game?",

@@ -1,8 +1,10 @@
+using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Menus;
 using Ludo.Platform;
+using Ludo.Scenes;
 
-namespace Ludo.Scenes;
+namespace Ludo.Presentation;
 
 /// <summary>
 /// While the pointer rests on a ringed piece, shows where that piece would go: a ghost of it on
