@@ -1,7 +1,7 @@
-using System.Numerics;
+using Ludo.Assets;
 using Ludo.Platform;
-using Ludo.Scenes;
 using Raylib_cs;
+using System.Numerics;
 
 namespace Ludo.Desktop;
 

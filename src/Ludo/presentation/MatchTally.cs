@@ -1,7 +1,9 @@
+using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Platform;
+using Ludo.Scenes;
 
-namespace Ludo.Scenes;
+namespace Ludo.Presentation;
 
 /// <summary>
 /// Counts, for each colour, what the match did: its rolls by face, the pieces it sent home and

@@ -1,6 +1,9 @@
+using Ludo.Assets;
+using Ludo.Match;
 using Ludo.Platform;
+using Ludo.Scenes;
 
-namespace Ludo.Scenes;
+namespace Ludo.Presentation;
 
 /// <summary>
 /// During the match, the summary of the counts so far shows over the board while the pointer

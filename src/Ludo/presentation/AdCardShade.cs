@@ -1,6 +1,9 @@
+using Ludo.Assets;
+using Ludo.Match;
 using Ludo.Platform;
+using Ludo.Scenes;
 
-namespace Ludo.Scenes;
+namespace Ludo.Presentation;
 
 /// <summary>
 /// Gives the ad card, when one comes up over the board, a shade over the column beside the board
