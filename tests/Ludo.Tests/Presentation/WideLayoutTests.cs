@@ -99,9 +99,11 @@ public class WideLayoutTests
         float scale = MathF.Min(1920 / view.Width, 1080 / view.Height);
         double share = Math.Pow((BoardSize + 2 * WideLayout.Tray) * scale, 2) / (1920.0 * 1080.0);
         Assert.True(share >= 0.45, $"the board takes {share:P1} of a 1920 × 1080 screen");
-        // In a window of 1280 × 720 nothing is drawn smaller than at the tall default (85% of a 1080-pixel screen's height).
-        float tallDefault = 1080 * 0.85f / 16 * 16 / Canvas.Height;
-        Assert.True(MathF.Min(1280 / view.Width, 720 / view.Height) > tallDefault);
+        // In windows of 1280 × 720 and 1366 × 768 nothing is drawn smaller than at the tall default
+        // (85% of a 1080-pixel screen's height, in steps of 16).
+        float tallDefault = (int)(1080 * 0.85f) / 16 * 16 / (float)Canvas.Height;
+        foreach (var (w, h) in new[] { (1280, 720), (1366, 768) })
+            Assert.True(MathF.Min(w / view.Width, h / view.Height) > tallDefault, $"{w} x {h}");
     }
 
     /// <summary>Each seat's dice marker, panel and turn frame and the dice on it are drawn together, in either view.</summary>
