@@ -69,6 +69,7 @@ internal static class Launcher
             backend.PaintFirstPictures(host, screen);
             return host;
         });
+        backend.Placement = new WindowKeeper(Path.GetFullPath(dataDirectory), new DebugLog(Console.Error, keepLines: false));
         backend.OpenWindow();
         DisplayCheck.Release();
         var host = booting.GetAwaiter().GetResult();
