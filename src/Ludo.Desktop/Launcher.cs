@@ -1,3 +1,4 @@
+using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Menus;
 using Ludo.Platform;
@@ -66,6 +67,7 @@ internal static class Launcher
             backend.PaintFirstPictures(host, screen);
             return host;
         });
+        backend.Placement = new WindowKeeper(Path.GetFullPath(dataDirectory), new DebugLog(Console.Error, keepLines: false));
         backend.OpenWindow();
         DisplayCheck.Release();
         var host = booting.GetAwaiter().GetResult();

@@ -1,6 +1,7 @@
-using System.Numerics;
+using Ludo.Assets;
 using Ludo.Platform;
 using Raylib_cs;
+using System.Numerics;
 
 namespace Ludo.Desktop;
 
@@ -31,9 +32,6 @@ internal sealed class PressLooks
     // OpenGL blend factor and equation for "take the source away from what is there".
     private const int GlOne = 1;
     private const int GlFuncReverseSubtract = 0x800B;
-
-    private static readonly Colour RingColour = Colour.Hex(0x1F5FD6);
-    private static readonly Colour RingInner = Colour.White;
 
     private MouseCursor shownCursor = MouseCursor.Default;
 
@@ -104,17 +102,8 @@ internal sealed class PressLooks
     public static void FocusRing(Button button, float pixelsPerUnit)
     {
         var p = button.Owner.Position;
-        float cx = p.x + button.OffsetX, cy = p.y + button.OffsetY;
-        if (button.Round)
-        {
-            float r = button.Width / 2;
-            ShapePainter.Paint(Shape.Ring(cx, cy, r + 9, 5, RingColour), pixelsPerUnit);
-            ShapePainter.Paint(Shape.Ring(cx, cy, r + 4, 2, RingInner), pixelsPerUnit);
-            return;
-        }
-        float w = button.Width, h = button.Height;
-        float radius = w > h * 1.5f ? h / 2 : MathF.Min(w, h) * 0.2f;
-        ShapePainter.Paint(Shape.RectOutline(cx - w / 2 - 9, cy - h / 2 - 9, w + 18, h + 18, 5, RingColour, radius + 9), pixelsPerUnit);
-        ShapePainter.Paint(Shape.RectOutline(cx - w / 2 - 4, cy - h / 2 - 4, w + 8, h + 8, 2, RingInner, radius + 4), pixelsPerUnit);
+        var (dark, light) = Art.FocusRing(p.x + button.OffsetX, p.y + button.OffsetY, button.Width, button.Height, button.Round);
+        ShapePainter.Paint(dark, pixelsPerUnit);
+        ShapePainter.Paint(light, pixelsPerUnit);
     }
 }

@@ -10,7 +10,7 @@ namespace Ludo.Desktop;
 /// the pointer and keys, drawing, the sound device and the fonts. The only code that calls raylib.
 /// Every call must come from the thread that opened the window.
 /// </summary>
-internal sealed unsafe class RaylibBackend : IBackend, IDisposable
+internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
 {
     private const int DefaultFrameRate = 60;
 
@@ -152,6 +152,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         // canvas then simply maps at the smaller scale.
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         FitWindowToMonitor();
+        Placement?.Restore(MinWindowWidth, MinWindowHeight);
         LookCache.SetUpBlending();
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
         report?.Mark("window");
@@ -232,7 +233,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
             }
         }
 
-        var fit = Letterbox.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var fit = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), wide);
         if (Raylib.IsCursorOnScreen() && fit.ToCanvas(Raylib.GetMousePosition(), out var pointer))
         {
             input.Pointer = (pointer.X, pointer.Y);
@@ -253,7 +254,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
     {
         frame++;
         var items = host.DrawOrder;
-        var fit = Letterbox.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var fit = ArrangeView(host);
         KeepPicturesSharp(fit);
         ResolveLooks(items);
         press.Update(host);
@@ -321,9 +322,9 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
                 Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
                 if (underlay.BakedCount > 0) underlay.Blit(fit, r);
                 else Raylib.ClearBackground(CanvasColour);
-                Raylib.BeginMode2D(new Camera2D(new Vector2(fit.X, fit.Y), Vector2.Zero, 0, fit.Scale));
+                Raylib.BeginMode2D(fit.Camera);
                 DrawCanvas(items, underlay.BakedCount, items.Count, fit.Scale, r);
-                if (host.Focus.Ring is { } focused) PressLooks.FocusRing(focused, fit.Scale);
+                if (host.Focus.Ring is { } focused) DrawFocusRing(focused, fit);
                 Raylib.EndMode2D();
                 Raylib.EndScissorMode();
             }
@@ -369,9 +370,9 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         else Raylib.ClearBackground(CanvasColour);
         DrawBars(fit);
         Raylib.BeginScissorMode(fit.PixelX, fit.PixelY, fit.PixelWidth, fit.PixelHeight);
-        Raylib.BeginMode2D(new Camera2D(new Vector2(fit.X, fit.Y), Vector2.Zero, 0, fit.Scale));
+        Raylib.BeginMode2D(fit.Camera);
         DrawCanvas(items, underlay.BakedCount, items.Count, fit.Scale);
-        if (host.Focus.Ring is { } focused) PressLooks.FocusRing(focused, fit.Scale);
+        if (host.Focus.Ring is { } focused) DrawFocusRing(focused, fit);
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
     }
@@ -420,7 +421,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         lastFrameEnd = now;
     }
 
-    /// <summary>Draws the last frame's canvas at its full size into a PNG file; false when that failed.</summary>
+    /// <summary>Draws the last frame's canvas at its full size into a PNG file (the canvas itself, whatever view the window shows); false when that failed.</summary>
     public bool SaveCanvas(Host host, string path)
     {
         var items = host.DrawOrder;
@@ -428,6 +429,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         press.Update(host);
         var target = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
         if (!Raylib.IsRenderTextureValid(target)) return false;
+        view = ViewArrangement.Canvas;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(CanvasColour);
         Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, 1));
@@ -482,6 +484,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         disposed = true;
         if (audioDevice.IsCompletedSuccessfully) audioDevice.Result.Dispose();
         if (!windowOpen) return;
+        Placement?.Save();
         underlay.Dispose();
         looks.Dispose();
         texts.Dispose();
@@ -566,7 +569,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var o = items[i].Object;
-            var at = PressLooks.Shifted(o.Position, press.EmphasisOf(o));
+            var at = PressLooks.Shifted(view.Place(o.Position), press.EmphasisOf(o));
             float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
             if (i < resolved.Count && resolved[i] is { } picture && o.Look is { } look)
             {
@@ -632,7 +635,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
             if (clip is { } c && i < bounds.Count && !bounds[i].Touches(c)) continue;
             var o = items[i].Object;
             var emphasis = press.EmphasisOf(o);
-            var at = PressLooks.Shifted(o.Position, emphasis);
+            var at = PressLooks.Shifted(view.Place(o.Position), emphasis);
             bool drawn = false;
             if (i < resolved.Count && resolved[i] is { } picture && o.Look is { Alpha: > 0f } look)
             {

@@ -1,0 +1,119 @@
+using Ludo.Match;
+using Ludo.Platform;
+using Ludo.Scenes;
+
+namespace Ludo.Assets;
+
+// The backgrounds: the full-canvas grounds behind the main menu and the board, with their faint
+// pieces, dice and cell strips.
+public static partial class Art
+{
+    private const float W = BoardGeometry.CanvasWidth, H = BoardGeometry.CanvasHeight;
+
+    /// <summary>The main menu's full-canvas background, centred: a warm gradient with big faint pieces, dice and stars.</summary>
+    public static IReadOnlyList<Shape> MenuBackground()
+    {
+        var s = new List<Shape>(200);
+        AddGradient(s, Colour.Hex(0xFFF4E2), Colour.Hex(0xF9D7B9), 40);
+
+        // A soft glow behind the title.
+        for (int i = 0; i < 4; i++)
+            s.Add(Shape.Circle(0, -340, 295 - i * 52, Colour.White.WithAlpha(22)));
+
+        // Big faint tokens in the four colours, one toward each corner.
+        (float x, float y, float r, PieceColour c)[] tokens =
+        [
+            (-250, -520, 95, PieceColour.Red), (250, -470, 80, PieceColour.Blue),
+            (250, 500, 100, PieceColour.Green), (-245, 450, 85, PieceColour.Yellow),
+            (-290, 40, 48, PieceColour.Blue), (300, -30, 42, PieceColour.Yellow),
+            (-110, 570, 40, PieceColour.Red), (100, -555, 34, PieceColour.Green),
+        ];
+        foreach (var (x, y, r, c) in tokens) AddFaintToken(s, x, y, r, c);
+
+        // A few faint dice.
+        AddFaintDie(s, 215, 170, 70, 5);
+        AddFaintDie(s, -210, -215, 58, 3);
+        AddFaintDie(s, 40, 560, 50, 6);
+
+        // Scattered little stars.
+        (float x, float y, float r)[] stars =
+        [
+            (-90, -560, 14), (170, -340, 10), (-300, -300, 12), (310, 250, 13), (-150, 330, 10),
+            (60, 420, 12), (-320, 600, 11), (330, -610, 9), (-40, 140, 8), (230, 610, 9),
+        ];
+        foreach (var (x, y, r) in stars) s.Add(Shape.Star(x, y, r, r * 0.45f, Palette.Accent.WithAlpha(150)));
+
+        // A strip of track cells along the top and bottom edges.
+        AddCellStrip(s, -H / 2 + 6);
+        AddCellStrip(s, H / 2 - 6 - 30);
+        return s;
+    }
+
+    /// <summary>The board scene's calm full-canvas background, centred; it carries the tray and shadow the board sits on.</summary>
+    /// <summary>The board background's gradient, top and bottom.</summary>
+    private static readonly Colour BackgroundTop = Colour.Hex(0xF7EEDF), BackgroundBottom = Colour.Hex(0xEEDCC4);
+
+    public static IReadOnlyList<Shape> BoardBackground()
+    {
+        var s = new List<Shape>(80);
+        AddGradient(s, BackgroundTop, BackgroundBottom, 32);
+
+        // Very faint rings in the free corners, for texture.
+        s.Add(Shape.Ring(-250, -530, 105, 18, Colour.White.WithAlpha(50)));
+        s.Add(Shape.Ring(250, 530, 105, 18, Colour.White.WithAlpha(50)));
+        s.Add(Shape.Ring(300, -560, 55, 9, Palette.Shadow.WithAlpha(12)));
+        s.Add(Shape.Ring(-300, 560, 55, 9, Palette.Shadow.WithAlpha(12)));
+
+        // The tray under the board (the board is centred on the canvas) and its shadow.
+        const float t = Half + 12;
+        s.Add(Shape.Rect(-t - 6, -t + 4, 2 * t + 12, 2 * t + 16, Palette.Shadow.WithAlpha(22), 34));
+        s.Add(Shape.Rect(-t - 2, -t + 4, 2 * t + 4, 2 * t + 8, Palette.Shadow.WithAlpha(45), 28));
+        s.Add(Shape.Rect(-t, -t, 2 * t, 2 * t, Palette.BoardEdge, 24));
+        s.Add(Shape.RectOutline(-t, -t, 2 * t, 2 * t, 2, Colour.White.WithAlpha(45), 24));
+        s.Add(Shape.RectOutline(-Half - 3, -Half - 3, 2 * Half + 6, 2 * Half + 6, 3, Colour.Black.WithAlpha(60), 16));
+        return s;
+    }
+
+    private static void AddGradient(List<Shape> s, Colour top, Colour bottom, int bands)
+    {
+        float bh = H / bands;
+        for (int i = 0; i < bands; i++)
+        {
+            // Bands overlap by a unit so no seam shows when scaled.
+            float y = -H / 2 + i * bh;
+            float h = i == bands - 1 ? bh : bh + 1;
+            s.Add(Shape.Rect(-W / 2, y, W, h, top.Mix(bottom, i / (float)(bands - 1))));
+        }
+    }
+
+    private static void AddFaintToken(List<Shape> s, float x, float y, float r, PieceColour c)
+    {
+        var main = Palette.Main(c);
+        var dark = Palette.Dark(c);
+        s.Add(Shape.Circle(x + r * 0.06f, y + r * 0.14f, r, Palette.Shadow.WithAlpha(18)));
+        s.Add(Shape.Circle(x, y, r, dark.WithAlpha(45)));
+        s.Add(Shape.Circle(x, y - r * 0.06f, r * 0.86f, main.WithAlpha(70)));
+        s.Add(Shape.Ring(x, y - r * 0.06f, r * 0.56f, r * 0.1f, dark.WithAlpha(35)));
+        s.Add(Shape.Circle(x - r * 0.3f, y - r * 0.4f, r * 0.2f, Colour.White.WithAlpha(80)));
+    }
+
+    private static void AddFaintDie(List<Shape> s, float x, float y, float size, int n)
+    {
+        var ink = Palette.Ink.WithAlpha(22);
+        s.Add(Shape.RectOutline(x - size / 2, y - size / 2, size, size, size * 0.06f, ink, size * 0.22f));
+        foreach (var (px, py) in PipLayout(n))
+            s.Add(Shape.Circle(x + px * size * 0.25f, y + py * size * 0.25f, size * 0.085f, ink));
+    }
+
+    private static void AddCellStrip(List<Shape> s, float y)
+    {
+        const float size = 30, gap = 4;
+        int count = (int)((W - gap) / (size + gap));
+        float x0 = -(count * (size + gap) - gap) / 2;
+        for (int i = 0; i < count; i++)
+        {
+            var fill = i % 4 == 1 ? Palette.Main(Colours[i / 4 % 4]).WithAlpha(90) : Colour.White.WithAlpha(110);
+            s.Add(Shape.Rect(x0 + i * (size + gap), y, size, size, fill, 5));
+        }
+    }
+}
