@@ -77,7 +77,8 @@ fi
 # The game's own figures (first frame, managed bytes per steady frame, texels held) come on
 # standard error when LUDO_BENCH_REPORT is 1.
 export LUDO_BENCH_REPORT=1
-data=$work/data
+# Each screen its own data folder: the game opens its window again as it was left.
+data=$work/data-$phase
 
 # One measured run: KIND NAME game|floor ARGS...; appends "wall cpu maxrss-kib minor-faults major-faults"
 # to $work/KIND.NAME and the game's own figures to KIND.NAME.alloc, .first and .texels.
@@ -109,11 +110,11 @@ probe() {
   measure "$kind" "$name" floor --texels "$p" --font-texels "$f" --layer "$@"
 }
 
+# The consent popup shows once, a tenth of a second into the first start: let it show before measuring.
+case $phase in small | large) set -- $BUILT; "bench/out/$1/game/Ludo.Desktop" --data-dir "$data" --frames 30 >/dev/null 2>&1 ;; esac
+
 case $phase in
 small)
-  set -- $BUILT
-  # The consent popup shows once, a tenth of a second into the first start: let it show before measuring.
-  "bench/out/$1/game/Ludo.Desktop" --data-dir "$data" --frames 30 >/dev/null 2>&1
   for run in $(seq "$RUNS"); do
     for kind in $BUILT; do
       echo "$kind: run $run of $RUNS" >&2
