@@ -417,14 +417,14 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         lastFrameEnd = now;
     }
 
-    /// <summary>Draws the last frame's canvas at its full size into a PNG file; false when that failed.</summary>
-    public bool SaveCanvas(Host host, string path)
+    /// <summary>Draws the last frame's canvas at its full size into a PNG file, whole or not at all; null when done, else why not.</summary>
+    public string? SaveCanvas(Host host, string path)
     {
         var items = host.DrawOrder;
         ResolveLooks(items);
         press.Update(host);
         var target = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
-        if (!Raylib.IsRenderTextureValid(target)) return false;
+        if (!Raylib.IsRenderTextureValid(target)) return "no texture to draw it in";
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(CanvasColour);
         Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, 1));
@@ -435,9 +435,9 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
         Raylib.ImageFlipVertical(ref image);
-        bool saved = Raylib.ExportImage(image, path);
+        var problem = PngExport.Write(image, path);
         Raylib.UnloadImage(image);
-        return saved;
+        return problem;
     }
 
     public bool OpenUrl(string url, out string? error)

@@ -168,7 +168,7 @@ public sealed partial class Host
         if (target.IsDestroyed) return;
         foreach (var c in target.Components)
         {
-            if (Component.FindMethod(c.GetType(), method) is MethodInfo m)
+            if (ComponentMethods.FindMethod(c.GetType(), method) is MethodInfo m)
             {
                 m.Invoke(c, null);
                 return;
