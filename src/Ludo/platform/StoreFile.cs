@@ -169,7 +169,7 @@ internal static class StoreFile
     /// </summary>
     private static (ushort Mode, ulong Size)? Stat(string path)
     {
-        if (!OperatingSystem.IsLinux() || !statxFound) return null;
+        if (!OperatingSystem.IsLinux()) return null;
         var record = new byte[StatxBytes];
         try
         {
@@ -179,13 +179,10 @@ internal static class StoreFile
         catch (EntryPointNotFoundException)
         {
             // A C library older than statx: the size limit of the read still holds.
-            statxFound = false;
             return null;
         }
         return (MemoryMarshal.Read<ushort>(record.AsSpan(ModeOffset)), MemoryMarshal.Read<ulong>(record.AsSpan(SizeOffset)));
     }
-
-    private static bool statxFound = true;
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] record);
