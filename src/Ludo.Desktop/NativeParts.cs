@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Ludo.Desktop;
@@ -12,6 +13,7 @@ namespace Ludo.Desktop;
 /// (<see cref="DisplayCheck"/>) and the partial presents (<see cref="BufferAge"/>). Elsewhere the
 /// window library reports a window that cannot open, and whole frames are presented.</item>
 /// <item>ALSA (Linux): its own error lines are silenced (<see cref="RaylibAudio"/>).</item>
+/// <item>The desktop's web opener (<see cref="WebOpener"/>).</item>
 /// <item>The OpenGL library itself, for the one call raylib does not wrap (the font atlas read as
 /// white coverage, <see cref="FontLoader"/>): libGL, opengl32 or the OpenGL framework.</item>
 /// </list>
@@ -36,6 +38,20 @@ internal static class NativeParts
     /// <summary>An exported function of the OpenGL library; 0 when the library or the function is missing.</summary>
     public static nint OpenGLFunction(string name) =>
         NativeLibrary.TryLoad(OpenGLLibrary, out var gl) && NativeLibrary.TryGetExport(gl, name, out var f) ? f : 0;
+
+    /// <summary>
+    /// What hands a web address to the desktop's browser: <c>xdg-open</c> on Linux and the like,
+    /// <c>open</c> on macOS, the shell's own opener on Windows. The address is passed as one
+    /// argument (Windows: as the thing to open), never through a command line; the host lets
+    /// through only http and https addresses with no spaces or control characters.
+    /// </summary>
+    public static ProcessStartInfo WebOpener(string url)
+    {
+        if (OperatingSystem.IsWindows()) return new ProcessStartInfo(url) { UseShellExecute = true };
+        var start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        start.ArgumentList.Add(url);
+        return start;
+    }
 
     private static readonly HashSet<string> Said = [];
 

@@ -442,8 +442,7 @@ internal sealed unsafe class RaylibBackend : IBackend, IDisposable
 
     public bool OpenUrl(string url, out string? error)
     {
-        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        start.ArgumentList.Add(url);
+        var start = NativeParts.WebOpener(url);
         try
         {
             using var process = Process.Start(start);

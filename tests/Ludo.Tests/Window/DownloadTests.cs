@@ -197,12 +197,21 @@ public sealed class DownloadTests(Downloads downloads) : IClassFixture<Downloads
         Assert.True(boot.ExitCode == 0, $"wineboot failed ({boot.ExitCode}): {boot.StdErr}");
         _ = WindowTools.Run(Path.Combine(Path.GetDirectoryName(wine)!, "wineserver"), ["-w"], Wine, TimeSpan.FromMinutes(1));
 
-        // The menu's first start records that its popup was shown: in %APPDATA%\ludo, inside the prefix.
+        // The store is in %APPDATA%\ludo, inside the prefix. A file there that cannot be read is
+        // moved aside (a rename on Windows), and the menu's first start then records that its
+        // popup was shown, through a temporary file renamed over the old one.
+        string roaming = Directory.GetDirectories(Path.Combine(prefix, "drive_c", "users"))
+            .Select(user => Path.Combine(user, "AppData", "Roaming")).Single(Directory.Exists);
+        string store = Path.Combine(roaming, "ludo", "preferences.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(store)!);
+        File.WriteAllText(store, "{ not a store");
         var menu = WindowTools.Run(wine, [exe, "--frames", "30"], Wine, TimeSpan.FromMinutes(2));
         Assert.True(menu.ExitCode == 0, $"the menu run failed ({menu.ExitCode}): {menu.StdErr}");
-        var stores = Directory.GetFiles(Path.Combine(prefix, "drive_c", "users"), "preferences.json", SearchOption.AllDirectories);
-        string store = Assert.Single(stores);
-        Assert.EndsWith(Path.Combine("AppData", "Roaming", "ludo", "preferences.json"), store, StringComparison.Ordinal);
+        Assert.Contains("could not be read", menu.StdErr, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(store)!, "preferences.json.unreadable-*"));
+        Assert.StartsWith("{\"", File.ReadAllText(store), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(store)!, "*.tmp"));
+        Assert.Equal([store], Directory.GetFiles(Path.Combine(prefix, "drive_c", "users"), "preferences.json", SearchOption.AllDirectories));
 
         // A whole scripted match, then its last frame against the Linux build's of the same steps.
         int steps = MatchEndStep() + 4;
@@ -216,8 +225,12 @@ public sealed class DownloadTests(Downloads downloads) : IClassFixture<Downloads
         // The window's close button during a match asks first; YES then quits.
         using var game = GameWindow.StartProgram(rig.Screen, wine, [exe], environment, "--players", "4", "--frames", "3600");
         var redI = BoardGeometry.HomeSpots(PieceColour.Red)[0];
-        var board = game.WaitFor("the board", f => BoardLook.ShowsPiece(BoardLook.Of(game, f), redI, PieceColour.Red),
-            f => $"red piece I {game.At(f, redI)}", 60);
+        // Wine may place the window again after it first shows: its place is read again while waiting.
+        var board = game.WaitFor("the board", f =>
+        {
+            game.ReadGeometry();
+            return BoardLook.ShowsPiece(BoardLook.Of(game, f), redI, PieceColour.Red);
+        }, f => $"red piece I {game.At(f, redI)} in a window at {game.Geometry}", 60);
         game.SendCloseRequest();
         game.WaitFor("the close question", f => game.At(f, redI).Luma < game.At(board, redI).Luma - 60,
             f => $"red piece I {game.At(f, redI)}, before {game.At(board, redI)}", 10);
