@@ -1,5 +1,6 @@
-using Ludo.Match;
 using System.Diagnostics;
+using Ludo.Assets;
+using Ludo.Match;
 using Ludo.Platform;
 using Ludo.Scenes;
 using Ludo.Tests.Desktop;
