@@ -421,14 +421,17 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
         lastFrameEnd = now;
     }
 
-    /// <summary>Draws the last frame's canvas at its full size into a PNG file (the canvas itself, whatever view the window shows); false when that failed.</summary>
-    public bool SaveCanvas(Host host, string path)
+    /// <summary>
+    /// Draws the last frame's canvas at its full size into a PNG file (the canvas itself, whatever
+    /// view the window shows), whole or not at all; null when done, else why not.
+    /// </summary>
+    public string? SaveCanvas(Host host, string path)
     {
         var items = host.DrawOrder;
         ResolveLooks(items);
         press.Update(host);
         var target = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
-        if (!Raylib.IsRenderTextureValid(target)) return false;
+        if (!Raylib.IsRenderTextureValid(target)) return "no texture to draw it in";
         view = ViewArrangement.Canvas;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(CanvasColour);
@@ -440,15 +443,14 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
         Raylib.ImageFlipVertical(ref image);
-        bool saved = Raylib.ExportImage(image, path);
+        var problem = PngExport.Write(image, path);
         Raylib.UnloadImage(image);
-        return saved;
+        return problem;
     }
 
     public bool OpenUrl(string url, out string? error)
     {
-        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        start.ArgumentList.Add(url);
+        var start = NativeParts.WebOpener(url);
         try
         {
             using var process = Process.Start(start);

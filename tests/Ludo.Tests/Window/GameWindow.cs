@@ -55,17 +55,21 @@ internal sealed class GameWindow : IDisposable
         Start(screen, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = silentAudio }, args);
 
     /// <summary>Starts the game as <see cref="Start(VirtualScreen, string, string[])"/> does, with these variables added to its environment.</summary>
-    public static GameWindow Start(VirtualScreen screen, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static GameWindow Start(VirtualScreen screen, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        StartProgram(screen, WindowTools.DotnetHost(), [WindowTools.GameDll()], environment, args);
+
+    /// <summary>Starts another build of the game (<paramref name="program"/> with <paramref name="leading"/> before the game's arguments), as <see cref="Start(VirtualScreen, IReadOnlyDictionary{string, string}, string[])"/> does.</summary>
+    public static GameWindow StartProgram(VirtualScreen screen, string program, IReadOnlyList<string> leading, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         string xdotool = WindowTools.Require("xdotool", "xdotool");
-        var start = new ProcessStartInfo(WindowTools.DotnetHost())
+        var start = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
-        start.ArgumentList.Add(WindowTools.GameDll());
+        foreach (var a in leading) start.ArgumentList.Add(a);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = screen.Display;
         foreach (var (key, value) in environment) start.Environment[key] = value;
