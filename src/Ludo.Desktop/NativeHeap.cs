@@ -9,7 +9,7 @@ namespace Ludo.Desktop;
 /// arena for every thread (per-thread arenas hold megabytes of free memory each for the few
 /// threads of the start that allocate natively), and, once the first scene is on screen, the
 /// start's garbage given back: a full compacting collection, then the C heap's free pages
-/// returned. Elsewhere (another C library, Windows, macOS) only the collection is made.
+/// returned. Elsewhere (another C library, Windows, macOS) neither is made.
 /// </summary>
 internal static unsafe class NativeHeap
 {
@@ -32,7 +32,8 @@ internal static unsafe class NativeHeap
 
     /// <summary>
     /// On a background thread: makes the clips not yet made, when they will be heard, so no first
-    /// play waits for one; then collects the start's garbage and hands the free pages back.
+    /// play waits for one; then, with the GNU C library, collects the start's garbage and hands
+    /// the free pages back.
     /// </summary>
     public static void GiveBackTheStart(IReadOnlyList<AudioClip> clipsToMake)
     {
@@ -49,6 +50,7 @@ internal static unsafe class NativeHeap
                     // Kept by the clip: thrown again, with its error, where it is played.
                 }
             }
+            if (mallocTrim == null) return;
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             if (mallocTrim != null) _ = mallocTrim(0);
