@@ -1,16 +1,28 @@
 #!/usr/bin/env bash
-# The benchmark: the game against an empty raylib window of the same size (bench/EmptyWindow),
-# both in Release, on a virtual display of this script's own, each case run RUNS times (default 5)
-# alternating game and floor; prints medians and ratios. Then the headless cost of whole
-# 4-player matches (bench/HeadlessMatch). Not a test: the machine's load moves the figures, the
-# ratios (same run, same display) are what to read.
-#   bash bench/run.sh            RUNS=9 bash bench/run.sh
+# The benchmark: the game against an empty raylib window of the same size (bench/EmptyWindow), like
+# for like: the ReadyToRun publish (as the installer ships it) against an R2R empty window, and the
+# native-AOT publish against an AOT empty window. Every case runs RUNS times, game and floor in
+# turn, on virtual displays of this script's own; it prints medians, ratios and each target met or
+# not. Then the CPU of whole headless 4-player matches (bench/HeadlessMatch), cold. Not a test: the
+# machine's load moves the figures, the ratios (same run, same display) are what to read.
+#   bash bench/run.sh             the whole run, about 12 minutes
+#   bash bench/run.sh --quick     one run of each case and a 10 s idle minute, for iterating
+#   RUNS=9 KINDS=r2r IDLE_SECONDS=30 bash bench/run.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
-RUNS=${RUNS:-5}
-FRAMES=${FRAMES:-300}
 
-if [ "${1:-}" != "--in-display" ]; then
+if [ "${1:-}" = --phase ]; then
+  phase=$2 work=$3
+  # shellcheck source=/dev/null
+  . "$work/settings"
+else
+  quick=0
+  [ "${1:-}" = --quick ] && quick=1
+  if [ $quick = 1 ]; then RUNS=${RUNS:-1} IDLE_SECONDS=${IDLE_SECONDS:-10} LARGE_RUNS=${LARGE_RUNS:-1}
+  else RUNS=${RUNS:-5} IDLE_SECONDS=${IDLE_SECONDS:-60} LARGE_RUNS=${LARGE_RUNS:-3}; fi
+  FRAMES=${FRAMES:-300}
+  KINDS=${KINDS:-r2r aot}
+
   need=()
   command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
   [ -x /usr/bin/time ] || need+=(time)
@@ -20,89 +32,201 @@ if [ "${1:-}" != "--in-display" ]; then
     sudo_=""; [ "$(id -u)" = 0 ] || sudo_=sudo
     $sudo_ apt-get update -qq && $sudo_ apt-get install -y -qq "${need[@]}" >/dev/null
   fi
-  # The game and the floor as a player's machine runs them: published, compiled ahead of time
-  # for this machine (scripts/install-desktop.sh publishes the game the same way).
+
   out=bench/out
+  work=$out/results
   rm -rf "$out"
-  dotnet publish src/Ludo.Desktop -c Release --use-current-runtime -p:PublishReadyToRun=true -o "$out/game" -v quiet -nologo >/dev/null
-  dotnet publish bench/EmptyWindow -c Release --use-current-runtime -p:PublishReadyToRun=true -o "$out/floor" -v quiet -nologo >/dev/null
-  dotnet build bench/HeadlessMatch -c Release -v quiet -nologo >/dev/null
-  # A 1920 x 1140 screen: the game sizes its first window to 85% of the screen's height in
-  # steps of 16, which is 540 x 960 here, the size the empty window opens at.
-  exec xvfb-run -a -s "-screen 0 1920x1140x24" bash "$0" --in-display
+  mkdir -p "$work"
+  # The game, the floor and the headless matches as a player's machine runs them: published for
+  # this machine, compiled ahead of time (R2R: scripts/install-desktop.sh publishes the game so), or
+  # native (AOT). A kind whose game does not build is reported as such, every line of it not met.
+  built=""
+  for kind in $KINDS; do
+    case $kind in
+      r2r) how=(-p:PublishReadyToRun=true) ;;
+      aot) how=(-p:PublishAot=true) ;;
+      *) echo "unknown kind: $kind (r2r or aot)" >&2; exit 2 ;;
+    esac
+    ok=1
+    for project in src/Ludo.Desktop:game bench/EmptyWindow:floor bench/HeadlessMatch:headless; do
+      if ! dotnet publish "${project%%:*}" -c Release --use-current-runtime "${how[@]}" -o "$out/$kind/${project##*:}" \
+          -nologo -v quiet >"$work/$kind.${project##*:}.build.log" 2>&1; then
+        ok=0
+        echo "$kind: ${project%%:*} does not build: $(grep -m1 -oE '(error|warning) [A-Z]+[0-9]+:.*' "$work/$kind.${project##*:}.build.log" | cut -c1-160)" \
+          | tee -a "$work/$kind.broken" >&2
+      fi
+    done
+    [ $ok = 1 ] && built="$built $kind"
+  done
+  cat >"$work/settings" <<EOF
+RUNS=$RUNS IDLE_SECONDS=$IDLE_SECONDS LARGE_RUNS=$LARGE_RUNS FRAMES=$FRAMES
+KINDS="$KINDS" BUILT="$built"
+EOF
+  if [ -n "$built" ]; then
+    # A 1920 x 1140 screen: the game sizes its first window to 85% of the screen's height in steps
+    # of 16, which is 540 x 960 there, the empty window's size; 2000 x 2260 gives 1080 x 1920.
+    xvfb-run -a -s "-screen 0 1920x1140x24" bash "$0" --phase small "$work"
+    xvfb-run -a -s "-screen 0 2000x2260x24" bash "$0" --phase large "$work"
+  fi
+  bash "$0" --phase report "$work"
+  exit 0
 fi
 
-game_dll=bench/out/game/Ludo.Desktop.dll
-floor_dll=bench/out/floor/EmptyWindow.dll
-headless_dll=bench/HeadlessMatch/bin/Release/net10.0/HeadlessMatch.dll
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
 # No sound device here: ALSA's null device would be drained faster than real time by the mixer
 # thread, a cost no desktop with a sound card pays. Without a device the game runs silent.
-# The game's own figures (first frame, managed bytes per steady frame) on standard error.
+# The game's own figures (first frame, managed bytes per steady frame, texels held) come on
+# standard error when LUDO_BENCH_REPORT is 1.
 export LUDO_BENCH_REPORT=1
+# Each screen its own data folder: the game opens its window again as it was left.
+data=$work/data-$phase
 
-# One measured run: NAME, then game or floor and its arguments; appends "wall cpu maxrss-kib" to $work/NAME.
+# One measured run: KIND NAME game|floor ARGS...; appends "wall cpu maxrss-kib minor-faults major-faults"
+# to $work/KIND.NAME and the game's own figures to KIND.NAME.alloc, .first and .texels.
 measure() {
-  local name=$1 who=$2; shift 2
-  if [ "$who" = game ]; then set -- dotnet "$game_dll" --data-dir "$work/data" "$@"; else set -- dotnet "$floor_dll" "$@"; fi
+  local kind=$1 name=$2 who=$3; shift 3
+  if [ "$who" = game ]; then set -- "bench/out/$kind/game/Ludo.Desktop" --data-dir "$data" "$@"
+  else set -- "bench/out/$kind/floor/EmptyWindow" "$@"; fi
   # The start is timed without the game's own report, whose printing at exit would count in it.
   case $name in start.*) set -- env -u LUDO_BENCH_REPORT "$@" ;; esac
+  local stderr=$work/stderr.last
   # One retry: on this shared machine a start has been seen to die at once, before the runtime was up.
-  /usr/bin/time -f "%e %U %S %M" -o "$work/time" "$@" >/dev/null 2>"$work/stderr" || {
+  /usr/bin/time -f "%e %U %S %M %R %F" -o "$work/time" "$@" >/dev/null 2>"$stderr" || {
     echo "retrying after a failed run ($(tail -n 2 "$work/time" | tr '\n' ' ')): $*" >&2
-    /usr/bin/time -f "%e %U %S %M" -o "$work/time" "$@" >/dev/null 2>"$work/stderr"; } || {
-    echo "failed: $*" >&2; cat "$work/time" "$work/stderr" >&2; exit 1; }
-  awk '{ printf "%s %.3f %s\n", $1, $2 + $3, $4 }' "$work/time" >> "$work/$name"
-  grep -o 'bytes-per-frame [0-9.]*' "$work/stderr" | awk '{ print $2 }' >> "$work/$name.alloc" || true
-  grep -o 'first-frame-ms [0-9]*' "$work/stderr" | awk '{ print $2 }' >> "$work/$name.first" || true
+    /usr/bin/time -f "%e %U %S %M %R %F" -o "$work/time" "$@" >/dev/null 2>"$stderr"; } || {
+    echo "failed: $*" >&2; cat "$work/time" "$stderr" >&2; exit 1; }
+  tail -n 1 "$work/time" | awk '{ printf "%s %.3f %s %s %s\n", $1, $2 + $3, $4, $5, $6 }' >> "$work/$kind.$name"
+  grep -o 'bytes-per-frame [0-9.]*' "$stderr" | awk '{ print $2 }' >> "$work/$kind.$name.alloc" || true
+  grep -o 'first-frame-ms [0-9]*' "$stderr" | awk '{ print $2 }' >> "$work/$kind.$name.first" || true
+  grep -o 'picture-texels [0-9]* font-texels [0-9]*' "$stderr" | awk '{ print $2, $4 }' > "$work/$kind.$name.texels" || true
+}
+
+# The empty window holding as many texels as the game's pictures and fonts held in its last run
+# of CASE, and a layer of its size as the game keeps the settled bottom of its scene: what a
+# window that draws the same pictures and text that way needs at the least.
+probe() {
+  local kind=$1 name=$2 from=$3; shift 3
+  local p f
+  read -r p f < "$work/$kind.$from.texels"
+  measure "$kind" "$name" floor --texels "$p" --font-texels "$f" --layer "$@"
 }
 
 # The consent popup shows once, a tenth of a second into the first start: let it show before measuring.
-dotnet "$game_dll" --data-dir "$work/data" --frames 30 >/dev/null 2>&1
+case $phase in small | large) set -- $BUILT; "bench/out/$1/game/Ludo.Desktop" --data-dir "$data" --frames 30 >/dev/null 2>&1 ;; esac
 
-for run in $(seq "$RUNS"); do
-  echo "run $run of $RUNS" >&2
-  # The start is short and the noisiest figure: three pairs a run.
-  for pair in 1 2 3; do
-    measure start.game game --players 4 --frames 1
-    measure start.floor floor --frames 1
+case $phase in
+small)
+  for run in $(seq "$RUNS"); do
+    for kind in $BUILT; do
+      echo "$kind: run $run of $RUNS" >&2
+      # The start is short and the noisiest figure: three pairs a run.
+      for pair in 1 2 3; do
+        measure "$kind" start.game game --players 4 --frames 1
+        measure "$kind" start.floor floor --frames 1
+      done
+      measure "$kind" idle.game game --players 4 --frames "$FRAMES"
+      measure "$kind" frames.floor floor --frames "$FRAMES"
+      measure "$kind" autoplay.game game --players 4 --autoplay --seed 7 --frames "$FRAMES"
+      measure "$kind" frames.floor floor --frames "$FRAMES"
+      probe "$kind" textured.floor autoplay.game --frames "$FRAMES"
+      measure "$kind" onetexture.floor floor --texels 4096 --font-texels 4096 --frames "$FRAMES"
+    done
   done
-  measure menu.game game --frames "$FRAMES"
-  measure frames.floor floor --frames "$FRAMES"
-  measure idle.game game --players 4 --frames "$FRAMES"
-  measure frames.floor floor --frames "$FRAMES"
-  measure autoplay.game game --players 4 --autoplay --seed 7 --frames "$FRAMES"
-  measure frames.floor floor --frames "$FRAMES"
-done
+  # The idle menu over a minute against an empty window that sleeps out each frame: one pair.
+  for kind in $BUILT; do
+    echo "$kind: idle menu, $IDLE_SECONDS s twice" >&2
+    measure "$kind" minute.game game --frames $((IDLE_SECONDS * 60))
+    measure "$kind" minute.floor floor --sleep --frames $((IDLE_SECONDS * 60))
+    # The probe: the empty window idle too, but waiting out its frames with raylib's wait; a third as long.
+    measure "$kind" minute.waitfloor floor --idle --frames $((IDLE_SECONDS * 20))
+  done
+  ;;
+large)
+  for run in $(seq "$LARGE_RUNS"); do
+    for kind in $BUILT; do
+      echo "$kind: 1080 x 1920, run $run of $LARGE_RUNS" >&2
+      measure "$kind" large.game game --players 4 --autoplay --seed 7 --frames "$FRAMES"
+      measure "$kind" large.floor floor --size 1080x1920 --frames "$FRAMES"
+      probe "$kind" largetextured.floor large.game --size 1080x1920 --frames "$FRAMES"
+    done
+  done
+  ;;
+report)
+  for kind in $BUILT; do
+    for process in 1 2 3; do
+      "bench/out/$kind/headless/HeadlessMatch" 3 >> "$work/$kind.headless" 2>&1 || echo "headless-failed" >> "$work/$kind.headless"
+    done
+  done
 
-# median FILE COLUMN
-median() { awk -v c="$2" '{ print $c }' "$1" | sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
-row() { # label game-file floor-file column unit scale target-ratio
-  local g f
-  g=$(median "$work/$2" "$4"); f=$(median "$work/$3" "$4")
-  awk -v l="$1" -v g="$g" -v f="$f" -v u="$5" -v s="$6" -v t="$7" 'BEGIN {
-    r = (f > 0 ? g / f : 0)
-    printf "| %-50s | %9.3f %-3s | %9.3f %-3s | %5.2fx | <= %.1fx %-4s |\n", l, g * s, u, f * s, u, r, t, (r <= t ? "met" : "not") }'
-}
-
-echo
-echo "Medians of $RUNS runs, game against the empty window ($FRAMES frames at 60 fps, 540 x 960):"
-echo "| case                                               |      game     |     floor     | ratio  | target       |"
-echo "|----------------------------------------------------|---------------|---------------|--------|--------------|"
-row "start to first frame, then quit (wall)" start.game start.floor 1 s 1 1.5
-row "main menu, $FRAMES frames (CPU)" menu.game frames.floor 2 s 1 1.5
-row "board idle, 4 players, $FRAMES frames (CPU)" idle.game frames.floor 2 s 1 1.5
-row "board --autoplay, 4 players, $FRAMES frames (CPU)" autoplay.game frames.floor 2 s 1 1.5
-row "peak memory, board --autoplay (max RSS)" autoplay.game frames.floor 3 MiB 0.0009765625 1.3
-row "peak memory, main menu (max RSS)" menu.game frames.floor 3 MiB 0.0009765625 1.3
-for c in menu idle autoplay; do
-  printf "managed bytes per steady frame, %-9s %s (median; frames %d-%s of the desktop loop; target 0)\n" \
-    "$c:" "$(median "$work/$c.game.alloc" 1)" 121 "$FRAMES"
-done
-echo "first frame presented after process start (in-process, idle board runs, median): $(median "$work/idle.game.first" 1) ms"
-
-echo
-echo "Headless whole 4-player matches, the scripted player pressing as soon as it can, frames of 1/60 s:"
-dotnet "$headless_dll" 6 | tee "$work/headless"
-awk '/^headless-match-cpu-s/ { printf "headless whole 4-player match: %.3f s CPU (median), target <= 0.2 s: %s\n", $2, ($2 <= 0.2 ? "met" : "not") }' "$work/headless"
+  # median FILE COLUMN
+  median() { [ -s "$1" ] || { echo -1; return; }; awk -v c="$2" '{ print $c }' "$1" | sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print -1; else print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+  # row LABEL GAME-FILE FLOOR-FILE COLUMN UNIT SCALE TARGET [STRETCH]: the target is "ratio <= TARGET";
+  # a TARGET starting with "<" is a strict bound.
+  row() {
+    local g f
+    g=$(median "$work/$kind.$2" "$4"); f=$(median "$work/$kind.$3" "$4")
+    awk -v l="$1" -v g="$g" -v f="$f" -v u="$5" -v s="$6" -v t="$7" -v st="${8:-}" 'BEGIN {
+      strict = (substr(t, 1, 1) == "<"); b = strict ? substr(t, 2) + 0 : t + 0
+      r = (f > 0 ? g / f : 0); ok = strict ? (r < b) : (r <= b)
+      verdict = ok ? "met" : "NOT met"
+      if (ok && st != "") verdict = (r <= st + 0) ? "met, stretch met" : sprintf("met, stretch <= %.1fx not", st)
+      if (t == "probe") printf "| %-48s | %9.3f %-3s | %9.3f %-3s | %5.2fx | probe\n", l, g * s, u, f * s, u, r
+      else printf "| %-48s | %9.3f %-3s | %9.3f %-3s | %5.2fx | %s %.2fx: %s\n", l, g * s, u, f * s, u, r, strict ? "<" : "<=", b, verdict }'
+  }
+  mib=0.0009765625
+  for kind in $KINDS; do
+    echo
+    case $kind in r2r) title="ReadyToRun publish against an R2R empty window" ;; *) title="native-AOT publish against an AOT empty window" ;; esac
+    echo "== $kind: $title"
+    if [ -f "$work/$kind.broken" ]; then
+      sed 's/^/   /' "$work/$kind.broken"
+      echo "   every $kind target: NOT met (not measured: no $kind build)"
+      continue
+    fi
+    echo "Medians of $RUNS runs ($LARGE_RUNS at 1080 x 1920; the idle minute once), $FRAMES frames at 60 fps:"
+    echo "| case                                             |      game     |     floor     | ratio  | target"
+    echo "|--------------------------------------------------|---------------|---------------|--------|-------"
+    row "board idle, 4 players (CPU)" idle.game frames.floor 2 s 1 "<1.0" 0.6
+    row "main menu idle $IDLE_SECONDS s, floor sleeps (CPU)" minute.game minute.floor 2 s 1 2.0
+    row "board --autoplay, 4 players (CPU)" autoplay.game frames.floor 2 s 1 1.3
+    row "start to first frame, then quit (wall)" start.game start.floor 1 s 1 1.3
+    row "start to first frame, then quit (CPU)" start.game start.floor 2 s 1 2.5
+    row "peak memory 540 x 960, --autoplay (max RSS)" autoplay.game frames.floor 3 MiB $mib 1.35
+    row "peak memory 1080 x 1920, --autoplay (max RSS)" large.game large.floor 3 MiB $mib 1.5
+    for c in minute idle autoplay; do
+      b=$(median "$work/$kind.$c.game.alloc" 1)
+      awk -v c="$c" -v b="$b" 'BEGIN { printf "managed bytes per steady frame, %-9s %8.1f (target 0: %s)\n", c ":", b, (b == 0 ? "met" : "NOT met") }'
+    done
+    awk '/^headless-match-cpu-s/ { print $6 }' "$work/$kind.headless" > "$work/$kind.headless.cold"
+    if grep -q headless-failed "$work/$kind.headless" || [ ! -s "$work/$kind.headless.cold" ]; then
+      echo "headless whole 4-player match, cold: failed to run (NOT met):"; grep -v '^match' "$work/$kind.headless" | head -n 5
+    else
+      cold=$(median "$work/$kind.headless.cold" 1)
+      awk '/^headless-match-cpu-s/ { print $2, $8 }' "$work/$kind.headless" > "$work/$kind.headless.warm"
+      awk -v c="$cold" -v w="$(median "$work/$kind.headless.warm" 1)" -v s="$(median "$work/$kind.headless.warm" 2)" 'BEGIN {
+        printf "headless whole 4-player match, cold (first in its process, median of 3): %.3f s CPU; target <= 0.1 s: %s\n", c, (c <= 0.1 ? "met" : "NOT met")
+        printf "   probe: the same match again in the same process: %.3f s (other matches, warm: %.3f s); ", s, w
+        if (c > s + 0.005) printf "%.3f s of the cold one is the JIT and loading code\n", c - s
+        else if (c < s - 0.005) printf "dearer: its hot code is compiled again then, at a higher tier, on other threads\n"
+        else printf "the same: being cold costs nothing here\n" }'
+    fi
+    echo "Probes, the floors beneath the figures:"
+    awk -v p="$(median "$work/$kind.minute.waitfloor" 2)" -v f="$(median "$work/$kind.minute.floor" 2)" -v s="$IDLE_SECONDS" 'BEGIN {
+      printf "| %-48s | %9.3f s   | %9.3f s   | %5.2fx | probe\n", "empty window idle " s " s, raylib wait (CPU)", 3 * p, f, (f > 0 ? 3 * p / f : 0) }'
+    row "empty window + one small texture, 540 x 960" onetexture.floor frames.floor 3 MiB $mib probe
+    row "empty window + game's texels + layer, 540x960" textured.floor frames.floor 3 MiB $mib probe
+    row "game against that textured window" autoplay.game textured.floor 3 MiB $mib probe
+    row "empty window + game's texels + layer, 1080x1920" largetextured.floor large.floor 3 MiB $mib probe
+    row "game against that textured window" large.game largetextured.floor 3 MiB $mib probe
+    row "textured window, 300 frames (CPU)" textured.floor frames.floor 2 s 1 probe
+    read -r p f < "$work/$kind.autoplay.game.texels"
+    echo "   (the game held $p picture texels and $f font texels at 540 x 960; $(cat "$work/$kind.large.game.texels" | awk '{ print $1 " and " $2 }') at 1080 x 1920)"
+    awk -v g="$(median "$work/$kind.start.game" 4)" -v f="$(median "$work/$kind.start.floor" 4)" -v gm="$(median "$work/$kind.start.game" 5)" 'BEGIN {
+      printf "start page faults: game %d minor (%d major), floor %d minor: %.2fx, %.1f MiB of pages the game touched beyond the floor\n", g, gm, f, (f > 0 ? g / f : 0), (g - f) * 4 / 1024 }'
+    if [ "$kind" = r2r ] && [ -s "$work/aot.start.game" ]; then
+      awk -v a="$(median "$work/aot.start.game" 2)" -v aw="$(median "$work/aot.start.game" 1)" -v g="$(median "$work/r2r.start.game" 2)" -v f="$(median "$work/r2r.start.floor" 2)" 'BEGIN {
+        printf "probe: the same game built native starts on %.3f s CPU (%.3f s wall), %.2fx this floor: of the %.3f s here, %.3f s is the JIT and loading code\n", a, aw, (f > 0 ? a / f : 0), g, g - a }'
+    fi
+    echo "first frame presented after process start (in-process, idle board runs, median): $(median "$work/$kind.idle.game.first" 1) ms"
+  done
+  ;;
+esac

@@ -12,12 +12,13 @@ int matches = args.Length == 1 && int.TryParse(args[0], out int m) && m >= 2 ? m
 string data = Path.Combine(Path.GetTempPath(), "ludo-bench-" + Environment.ProcessId);
 var process = Process.GetCurrentProcess();
 var cpu = new List<double>();
+double cold = -1, sameWarm = -1;
 var perFrame = new List<double>();
 try
 {
     for (int i = 0; i < matches; i++)
     {
-        int seed = 1000 + i;
+        int seed = 1000 + Math.Max(0, i - 1);
         MainMenuScript.howManyPlayers = 4;
         var backend = new HeadlessBackend();
         var host = new Host(backend, GameScenes.BuildOrder, new HostOptions
@@ -38,11 +39,18 @@ try
             host.Step(1f / 60f);
             frames++;
         }
+        if (!game.gameCompletedScreen!.ShownInScene)
+        {
+            Console.Error.WriteLine($"match {i + 1} did not end in {frames} frames");
+            return 1;
+        }
         process.Refresh();
         double seconds = (process.TotalProcessorTime - before).TotalSeconds;
-        Console.WriteLine($"match {i + 1}: {frames} frames, {seconds:F3} s CPU, {seconds / frames * 1e6:F1} us a frame{(i == 0 ? " (cold)" : "")}");
-        if (i > 0)
+        Console.WriteLine($"match {i + 1}: {frames} frames, {seconds:F3} s CPU, {seconds / frames * 1e6:F1} us a frame{(i == 0 ? " (cold)" : i == 1 ? " (the same, warm)" : "")}");
+        if (i == 0) cold = seconds;
+        else
         {
+            if (i == 1) sameWarm = seconds;
             cpu.Add(seconds);
             perFrame.Add(seconds / frames * 1e6);
         }
@@ -54,5 +62,5 @@ finally
 }
 cpu.Sort();
 perFrame.Sort();
-Console.WriteLine($"headless-match-cpu-s {cpu[cpu.Count / 2]:F3} us-per-frame {perFrame[perFrame.Count / 2]:F1}");
+Console.WriteLine($"headless-match-cpu-s {cpu[cpu.Count / 2]:F3} us-per-frame {perFrame[perFrame.Count / 2]:F1} cold-cpu-s {cold:F3} same-warm-cpu-s {sameWarm:F3}");
 return 0;

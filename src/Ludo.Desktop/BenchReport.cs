@@ -35,11 +35,21 @@ internal sealed class BenchReport
         else if (frames > SteadyFrom) steadyFrames++;
     }
 
+    /// <summary>
+    /// Leaves out of the count what this thread allocated since <paramref name="allocatedFrom"/> (a
+    /// reading of <see cref="GC.GetAllocatedBytesForCurrentThread"/>): the scripted player's presses.
+    /// </summary>
+    public void NotFrameWork(long allocatedFrom)
+    {
+        if (allocatedAtSteady >= 0) notFrameWork += GC.GetAllocatedBytesForCurrentThread() - allocatedFrom;
+    }
+
     /// <summary>Ends the count of steady-frame allocations; call right after the frame loop.</summary>
     public void LoopEnded() =>
-        allocatedInLoop = allocatedAtSteady < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteady;
+        allocatedInLoop = allocatedAtSteady < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteady - notFrameWork;
 
     private long allocatedInLoop;
+    private long notFrameWork;
 
     public void Print(int frames, string textures)
     {

@@ -43,13 +43,11 @@ internal static class Launcher
 
         var report = BenchReport.FromEnvironment();
         report?.Mark("main");
-        // The sounds are made in code; make them on other cores while the window opens.
-        // A clip that fails here fails again, with its error, where the scene asks for it.
-        _ = Task.Run(() => Clips.Music);
-        _ = Task.Run(() => Clips.Dice);
-        _ = Task.Run(() => Clips.Win);
-        _ = Task.Run(() => { _ = Clips.Button; _ = Clips.Dismissal; _ = Clips.SafeHouse; return Clips.Player; });
         using var backend = RaylibBackend.Prepare(sharpCanvas: options.ScreenshotPath != null, report);
+        // The sounds are made in code when first played, and only a sound device plays them. The
+        // first screen plays the music: with a device, make it on another core while the window
+        // opens. A clip that fails here fails again, with its error, where it is played.
+        _ = Task.Run(() => { if (backend.HasSoundDevice) _ = Clips.Music.Samples; });
         var scripted = options.FastForward is int shownEvery ? new ScriptedSteps(backend, shownEvery) : null;
         // The host and its first scene are made, and the scene's pictures painted, while the
         // window opens on this thread; the frames then all run here.
@@ -93,15 +91,22 @@ internal static class Launcher
         while (!host.QuitRequested)
         {
             float dt = scripted != null ? ScriptedSteps.StepSeconds : backend.FrameSeconds();
-            if (autoplayer?.NextPress(host, dt) is { } press)
+            if (autoplayer != null)
             {
-                if (scripted != null) scripted.QueuePress(press.X, press.Y);
-                else backend.QueuePress(press.X, press.Y);
+                long playerFrom = GC.GetAllocatedBytesForCurrentThread();
+                if (autoplayer.NextPress(host, dt) is { } press)
+                {
+                    if (scripted != null) scripted.QueuePress(press.X, press.Y);
+                    else backend.QueuePress(press.X, press.Y);
+                }
+                report?.NotFrameWork(playerFrom);
             }
             host.Step(dt);
             frames++;
             if (RaylibBackend.CloseRequested | backend.TakeQuitPress()) host.RequestQuit();
             report?.FrameDone(frames);
+            // The first scene is on screen: the effects are made (when heard) and the start's garbage given back, off this thread.
+            if (frames == 2) NativeHeap.GiveBackTheStart(backend.HasSoundDevice ? Clips.Effects : []);
             if (options.Frames is int limit && frames >= limit) break;
         }
         report?.LoopEnded();

@@ -56,7 +56,11 @@ internal sealed unsafe class PicturePainter
             Parallel.For(first, bands.Count, PaintBand);
     }
 
-    /// <summary>Calls <paramref name="upload"/> on this thread for each painted picture, in the order they were noted, then frees their images.</summary>
+    /// <summary>
+    /// Calls <paramref name="upload"/> on this thread for each painted picture, in the order they
+    /// were noted, freeing each image as soon as it is handed on (the texture holds its own copy:
+    /// a whole scene's images and their textures are never all held at once).
+    /// </summary>
     public void Upload(Action<LookCache.Entry, Image> upload)
     {
         try
@@ -70,6 +74,8 @@ internal sealed unsafe class PicturePainter
                     Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 upload(job.Entry, image);
+                NativeMemory.Free(job.Pixels);
+                job.Pixels = null;
             }
         }
         finally

@@ -43,6 +43,9 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         ready = Raylib.IsAudioDeviceReady();
     }
 
+    /// <summary>Whether the device opened: without one nothing is played.</summary>
+    public bool Ready => ready;
+
     /// <summary>Says, on one line, that there is no sound device, when there is none.</summary>
     public void SayIfSilent()
     {
@@ -175,12 +178,12 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     private Voice? LoadStream(AudioClip clip)
     {
-        byte[] wav = clip.ToWav();
-        var image = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>(image, wav.Length));
+        int bytes = clip.WavBytes;
+        var image = (byte*)NativeMemory.Alloc((nuint)bytes);
+        clip.WriteWav(new Span<byte>(image, bytes));
         Music music;
         fixed (byte* extension = WavExtension)
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)extension, image, wav.Length);
+            music = Raylib.LoadMusicStreamFromMemory((sbyte*)extension, image, bytes);
         if (!Raylib.IsMusicValid(music))
         {
             NativeMemory.Free(image);

@@ -116,6 +116,9 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
 
     private RaylibAudio SoundDevice => audio ??= audioDevice.GetAwaiter().GetResult();
 
+    /// <summary>Whether a sound device was found (waits for it to open); any thread may ask.</summary>
+    public bool HasSoundDevice => audioDevice.GetAwaiter().GetResult().Ready;
+
     /// <summary>
     /// Makes the backend and starts what needs no window on other threads: a host may be made
     /// and its first scene built (on any one thread) while <see cref="OpenWindow"/> runs. Until

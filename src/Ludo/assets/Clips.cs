@@ -3,9 +3,9 @@ using Ludo.Platform;
 namespace Ludo.Assets;
 
 /// <summary>
-/// The game's sounds, synthesised in code on first use and kept. Effects share one loudness
-/// and stay well below full scale; the music is quieter and loops without a seam. Noise comes
-/// from a fixed-seed generator, so every run makes exactly the same samples.
+/// The game's sounds, synthesised in code when first played (or otherwise first read) and kept.
+/// Effects share one loudness and stay well below full scale; the music is quieter and loops
+/// without a seam. Noise comes from a fixed-seed generator, so every run makes exactly the same samples.
 /// </summary>
 public static class Clips
 {
@@ -24,34 +24,32 @@ public static class Clips
     internal const float MusicTempo = 96;
     internal const int MusicBeats = 32;
 
-    private static readonly Lazy<AudioClip> button = new(MakeButton);
-    private static readonly Lazy<AudioClip> dismissal = new(MakeDismissal);
-    private static readonly Lazy<AudioClip> dice = new(MakeDice);
-    private static readonly Lazy<AudioClip> win = new(MakeWin);
-    private static readonly Lazy<AudioClip> safeHouse = new(MakeSafeHouse);
-    private static readonly Lazy<AudioClip> player = new(MakePlayer);
-    private static readonly Lazy<AudioClip> music = new(MakeMusic);
-
     /// <summary>A soft click for buttons, 60 ms.</summary>
-    public static AudioClip Button => button.Value;
+    public static AudioClip Button { get; } = Lazily("button", MakeButton);
 
     /// <summary>A capture: a short descending swoop ending in a soft bonk, 350 ms.</summary>
-    public static AudioClip Dismissal => dismissal.Value;
+    public static AudioClip Dismissal { get; } = Lazily("dismissal", MakeDismissal);
 
     /// <summary>The dice rattling to rest: clicks closing up and fading, 500 ms.</summary>
-    public static AudioClip Dice => dice.Value;
+    public static AudioClip Dice { get; } = Lazily("dice", MakeDice);
 
     /// <summary>A bright rising fanfare, 1.2 s.</summary>
-    public static AudioClip Win => win.Value;
+    public static AudioClip Win { get; } = Lazily("win", MakeWin);
 
     /// <summary>A gentle two-note chime for reaching a safe square or the house, 400 ms.</summary>
-    public static AudioClip SafeHouse => safeHouse.Value;
+    public static AudioClip SafeHouse { get; } = Lazily("safeHouse", MakeSafeHouse);
 
     /// <summary>The pop of a piece stepping one square, 120 ms.</summary>
-    public static AudioClip Player => player.Value;
+    public static AudioClip Player { get; } = Lazily("player", MakePlayer);
 
     /// <summary>The background tune, 20 s, meant to loop.</summary>
-    public static AudioClip Music => music.Value;
+    public static AudioClip Music { get; } = Lazily("music", MakeMusic);
+
+    /// <summary>The effects, which no screen plays as it opens.</summary>
+    public static IReadOnlyList<AudioClip> Effects { get; } = [Button, Dismissal, Dice, Win, SafeHouse, Player];
+
+    /// <summary>A clip named as <paramref name="make"/> names its own, made by it on the first read of its samples.</summary>
+    private static AudioClip Lazily(string name, Func<AudioClip> make) => new(name, () => make().Samples);
 
     // ---------------------------------------------------------------- effects
 

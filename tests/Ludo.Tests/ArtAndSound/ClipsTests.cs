@@ -81,11 +81,37 @@ public class ClipsTests
             Assert.True(LoudestRms(s.AsSpan(start, window).ToArray()) > 0.01f, $"silence at {start}");
     }
 
-    [Fact]
-    public void SoundsAreTheSameOnEveryRun()
+    private static readonly Dictionary<string, (AudioClip Lazy, Func<AudioClip> Make)> Made = new()
     {
-        Assert.Equal(Clips.Music.Samples, Clips.MakeMusic().Samples);
-        Assert.Equal(Clips.Dice.Samples, Clips.MakeDice().Samples);
+        ["button"] = (Clips.Button, Clips.MakeButton),
+        ["dismissal"] = (Clips.Dismissal, Clips.MakeDismissal),
+        ["dice"] = (Clips.Dice, Clips.MakeDice),
+        ["win"] = (Clips.Win, Clips.MakeWin),
+        ["safeHouse"] = (Clips.SafeHouse, Clips.MakeSafeHouse),
+        ["player"] = (Clips.Player, Clips.MakePlayer),
+        ["music"] = (Clips.Music, Clips.MakeMusic),
+    };
+
+    public static TheoryData<string> ClipNames => new(Made.Keys);
+
+    /// <summary>The clips the game plays are made when first played: each is the very clip made at once, on every run.</summary>
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void SoundsAreTheSameOnEveryRunAndWhenMadeLate(string name)
+    {
+        var (lazy, make) = Made[name];
+        var eager = make();
+        Assert.Equal(name, lazy.Name);
+        Assert.Equal(eager.Name, lazy.Name);
+        Assert.Equal(eager.SampleRate, lazy.SampleRate);
+        Assert.Equal(eager.Samples, lazy.Samples);
+        Assert.Equal(eager.Samples, make().Samples);
+    }
+
+    [Fact]
+    public void TheEffectsAreEveryClipButTheMusic()
+    {
+        Assert.Equal(Made.Keys.Where(n => n != "music").Order(), Clips.Effects.Select(c => c.Name).Order());
     }
 
     /// <summary>RMS of the loudest 20 ms, as a fraction of full scale.</summary>
