@@ -106,11 +106,8 @@ public sealed partial class GameScript : Component
     /// <summary>The colour slot named by a colour name, or null for "NONE" and anything else.</summary>
     private ColourSlot? ColourNamed(string name) => Seats.Named(name) is { } seat ? colours[seat.Declared] : null;
 
-    private IEnumerable<PieceSlot> PiecesOf(ColourSlot colour)
-    {
-        int first = PieceTable.Family(colour.Colour) * 4;
-        for (int i = first; i < first + 4; i++) yield return pieces[i];
-    }
+    /// <summary>A colour's four pieces: they are declared four to a colour, in family order.</summary>
+    private ReadOnlySpan<PieceSlot> PiecesOf(ColourSlot colour) => pieces.AsSpan(PieceTable.Family(colour.Colour) * 4, 4);
 
     private SceneObject?[] DiceFaces =>
         [dice1_Roll_Animation, dice2_Roll_Animation, dice3_Roll_Animation, dice4_Roll_Animation, dice5_Roll_Animation, dice6_Roll_Animation];
