@@ -17,7 +17,7 @@ internal enum Emphasis : byte
 /// <summary>
 /// The desktop's feel for everything that can be pressed, worked out from the host's hovered
 /// button alone: the hovered control drawn brighter, the held one darker and pressed in, the
-/// hand pointer over it, and the keyboard focus ring. A control that cannot be pressed is never
+/// hand pointer over it. A control that cannot be pressed is never
 /// hovered, so it never changes look.
 /// </summary>
 internal sealed class PressLooks
@@ -32,9 +32,6 @@ internal sealed class PressLooks
     private const int GlOne = 1;
     private const int GlFuncReverseSubtract = 0x800B;
 
-    private static readonly Colour RingColour = Colour.Hex(0x1F5FD6);
-    private static readonly Colour RingInner = Colour.White;
-
     private MouseCursor shownCursor = MouseCursor.Default;
 
     /// <summary>The object drawn with emphasis this frame and how.</summary>
@@ -44,7 +41,9 @@ internal sealed class PressLooks
     /// <summary>Reads this frame's hovered button and held pointer from the host.</summary>
     public void Update(Host host)
     {
+        // Held, only the control the press went down on looks pressed (and only while the pointer is on it).
         var hovered = host.HoveredButton is { Inviting: true } b ? b : null;
+        if (hovered != null && host.Input.PointerHeld && !ReferenceEquals(host.PressedButton, hovered)) hovered = null;
         Target = hovered?.Owner;
         Mode = hovered == null ? Emphasis.None : host.Input.PointerHeld ? Emphasis.Pressed : Emphasis.Hovered;
     }
@@ -98,23 +97,5 @@ internal sealed class PressLooks
         if (emphasis == Emphasis.None) return;
         float y = textTopLeft.Y + measured.Y + 1;
         Raylib.DrawRectangleRec(new Rectangle(textTopLeft.X, y, measured.X, 2), new Color(colour.R, colour.G, colour.B, colour.A));
-    }
-
-    /// <summary>Draws the keyboard focus ring around a control's pressable area: a blue band with a white line inside it.</summary>
-    public static void FocusRing(Button button, float pixelsPerUnit)
-    {
-        var p = button.Owner.Position;
-        float cx = p.x + button.OffsetX, cy = p.y + button.OffsetY;
-        if (button.Round)
-        {
-            float r = button.Width / 2;
-            ShapePainter.Paint(Shape.Ring(cx, cy, r + 9, 5, RingColour), pixelsPerUnit);
-            ShapePainter.Paint(Shape.Ring(cx, cy, r + 4, 2, RingInner), pixelsPerUnit);
-            return;
-        }
-        float w = button.Width, h = button.Height;
-        float radius = w > h * 1.5f ? h / 2 : MathF.Min(w, h) * 0.2f;
-        ShapePainter.Paint(Shape.RectOutline(cx - w / 2 - 9, cy - h / 2 - 9, w + 18, h + 18, 5, RingColour, radius + 9), pixelsPerUnit);
-        ShapePainter.Paint(Shape.RectOutline(cx - w / 2 - 4, cy - h / 2 - 4, w + 8, h + 8, 2, RingInner, radius + 4), pixelsPerUnit);
     }
 }
