@@ -45,9 +45,12 @@ public sealed partial class Host
     private void UpdateHover()
     {
         HoveredButton = input.Pointer is { } p ? ButtonAt(p.X, p.Y) : null;
-        if (pressStartedOn != null && !input.PointerHeld && input.PointerChanges.Count == 0) pressStartedOn = null;
-        PressedButton = pressStartedOn != null && ReferenceEquals(HoveredButton, pressStartedOn) ? pressStartedOn : null;
+        PressedButton = pressStartedOn != null && input.Pointer is { } at && StillUnder(pressStartedOn, at.X, at.Y) ? pressStartedOn : null;
     }
+
+    /// <summary>Whether a pressed control is still under (x, y): pressable, its area there and no panel over it (a hint drawn above it meanwhile does not count).</summary>
+    private bool StillUnder(Button pressed, float x, float y) =>
+        pressed.CanPress && pressed.Contains(x, y) && !IsCovered(pressed.Owner, x, y);
 
     /// <summary>
     /// A click is a press and a release over the same control: the control acts on the release;
@@ -66,7 +69,7 @@ public sealed partial class Host
             }
             var pressed = pressStartedOn;
             pressStartedOn = null;
-            if (pressed != null && ReferenceEquals(ButtonAt(change.X, change.Y), pressed)) pressed.Press();
+            if (pressed != null && StillUnder(pressed, change.X, change.Y)) pressed.Press();
         }
         foreach (var key in input.Keys)
             if (!Focus.HandleKey(key)) KeyTarget(key)?.Press();

@@ -140,4 +140,46 @@ public sealed class DesktopFeelTests : IDisposable
         game.Button(down: false);
         WaitForDimmed(game, board, "the leave question after the press");
     }
+
+    [Fact]
+    public void SlidingOffAHeldButtonCancelsItsPress()
+    {
+        using var game = Start("--players", "4");
+        var board = WaitForBoard(game);
+        var normal = game.At(board, LeaveFill);
+        game.MoveTo(new Point3(100, 62));
+        game.WaitFor("LEAVE brighter under the pointer", f => game.At(f, LeaveFill).Luma > normal.Luma + 8,
+            f => $"LEAVE's fill {game.At(f, LeaveFill)}, at rest {normal}", 5);
+        game.Button(down: true);
+        game.WaitFor("LEAVE darker while held", f => game.At(f, LeaveFill).Luma < normal.Luma - 6,
+            f => $"LEAVE's fill {game.At(f, LeaveFill)}, at rest {normal}", 5);
+        // Off the button, still held: it no longer looks pressed, and letting go there does nothing.
+        game.MoveTo(new Point3(360, 1255));
+        game.WaitFor("LEAVE at rest once the pointer slid off", f => game.At(f, LeaveFill).DistanceTo(normal) < 6,
+            f => $"LEAVE's fill {game.At(f, LeaveFill)}, at rest {normal}", 5);
+        game.Button(down: false);
+        // The dice still answers Space, which the leave question would have taken.
+        game.Key("space");
+        var rolled = game.WaitFor("a face on the dice", f => FaceAt(Of(game, f), RedDice) is > 0,
+            f => $"dice {FaceAt(Of(game, f), RedDice)?.ToString() ?? "-"}", 5);
+        Assert.True(game.At(rolled, RedHomeI).Luma > game.At(board, RedHomeI).Luma - 30, $"the board was dimmed: home spot I {game.At(rolled, RedHomeI)}");
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.005)]
+    public void AClickShorterThanAFrameStillCounts(double held)
+    {
+        using var game = Start("--players", "4");
+        var board = WaitForBoard(game);
+        game.MoveTo(new Point3(100, 62));
+        for (int click = 1; click <= 8; click++)
+        {
+            game.ClickHeld(held);
+            WaitForDimmed(game, board, $"the leave question after click {click}, held {held * 1000:0} ms");
+            game.Key("Escape");
+            game.WaitFor($"the board again after click {click}", f => game.At(f, RedHomeI).DistanceTo(game.At(board, RedHomeI)) < 10,
+                f => $"home spot I {game.At(f, RedHomeI)}, before {game.At(board, RedHomeI)}", 5);
+        }
+    }
 }
