@@ -42,15 +42,6 @@ internal sealed partial class RaylibBackend
     /// <summary>Whether the back buffer holds the last frame drawn: it was shown by copying, not swapped since.</summary>
     private bool backBufferKept;
 
-    /// <summary>
-    /// While frames are shown by copying, the whole back buffer is shown again every this many
-    /// frames as well as on exposure: without it a stale stretch of the window was seen after a
-    /// resize to a wide window.
-    /// </summary>
-    private const int ReShowEvery = 10;
-
-    private int framesSinceWhole;
-
     /// <summary>Set when a frame drawn could not be shown: the next is drawn whole whatever changed.</summary>
     private bool drawWholeNext;
 
@@ -84,9 +75,8 @@ internal sealed partial class RaylibBackend
         if (kind == FrameKind.Skip)
         {
             frame--;
-            // Uncovered or mapped again: the back buffer still holds the frame, show it again whole
-            // (and now and then anyway, while frames are shown by copying).
-            if (exposed || (backBufferKept && ++framesSinceWhole >= ReShowEvery)) ShowWholeByCopy(fit);
+            // Uncovered or mapped again: the back buffer still holds the frame, show it again whole.
+            if (exposed) ShowWholeByCopy(fit);
             EndFrame();
             return;
         }
@@ -115,7 +105,7 @@ internal sealed partial class RaylibBackend
         if (byCopy)
         {
             // Shown by copying from the back buffer, which keeps this frame for the next one.
-            if (kind == FrameKind.Partial && ++framesSinceWhole < ReShowEvery) ShowByCopy(CollectionsMarshal.AsSpan(damage.ToDraw), fit);
+            if (kind == FrameKind.Partial) ShowByCopy(CollectionsMarshal.AsSpan(damage.ToDraw), fit);
             else ShowWholeByCopy(fit);
             // Nothing was swapped: what the swapped buffers hold is no longer known.
             damage.Forget();
@@ -163,11 +153,7 @@ internal sealed partial class RaylibBackend
         drawWholeNext = !shown;
     }
 
-    private void ShowWholeByCopy(Letterbox fit)
-    {
-        framesSinceWhole = 0;
-        ShowByCopy([new PixelRect(0, 0, fit.WindowWidth, fit.WindowHeight)], fit);
-    }
+    private void ShowWholeByCopy(Letterbox fit) => ShowByCopy([new PixelRect(0, 0, fit.WindowWidth, fit.WindowHeight)], fit);
 
     /// <summary>Ends the frame: sleeps out the rest of it, then takes the window's events (peeked at first).</summary>
     private void EndFrame()
