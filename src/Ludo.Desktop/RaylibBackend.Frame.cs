@@ -49,11 +49,19 @@ internal sealed partial class RaylibBackend
     public int PartialFrames { get; private set; }
     public int WrongPartialFrames { get; private set; }
 
-    /// <summary>Whether frames are paced to the frame rate; off while time is stepped ahead before the first real frame.</summary>
-    public bool Paced { get; set; } = true;
+    /// <summary>
+    /// Set while time is stepped ahead before the first real frame: those frames are neither drawn
+    /// nor paced, only the window's events are taken.
+    /// </summary>
+    public bool SteppingAhead { get; set; }
 
     public void Draw(Host host)
     {
+        if (SteppingAhead)
+        {
+            EndFrame();
+            return;
+        }
         frame++;
         var items = host.DrawOrder;
         var fit = Letterbox.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -158,8 +166,8 @@ internal sealed partial class RaylibBackend
     /// <summary>Ends the frame: sleeps out the rest of it, then takes the window's events (peeked at first).</summary>
     private void EndFrame()
     {
-        if (Paced) pacer.Wait();
-        else pacer.Restart();
+        if (SteppingAhead) pacer.Restart();
+        else pacer.Wait();
         WindowEvents.Peek();
         Raylib.PollInputEvents();
         double now = pacer.Now;

@@ -109,6 +109,24 @@ public sealed class DesktopFeelTests : IDisposable
     }
 
     [Fact]
+    public void WhileTheScriptedPlayerPlaysTheKeyboardStillAnswersTheQuitQuestion()
+    {
+        using var game = Start("--players", "4", "--autoplay", "--seed", "4");
+        game.WaitFor("the board", f => ShowsPiece(Of(game, f), RedHomeI, PieceColour.Red), f => $"home spot I {game.At(f, RedHomeI)}", 30);
+        game.Key("ctrl+q");
+        var yesFill = new Point3(150, 735);
+        var red = Rgb.Of(Palette.Main(PieceColour.Red));
+        game.WaitFor("the quit question", f => game.At(f, yesFill).DistanceTo(red) < 30, f => $"YES at {game.At(f, yesFill)}, not {red}", 5);
+        // Tab brings the focus ring to YES; the scripted player's presses in the next second,
+        // which the question blocks, leave it there, so Enter answers.
+        game.Key("Tab");
+        Thread.Sleep(1000);
+        game.Key("Return");
+        var (exit, stderr) = game.WaitForExit(10);
+        Assert.True(exit == 0, $"exit {exit}\n{stderr}");
+    }
+
+    [Fact]
     public void TheWindowCarriesTheGamesBoardAsItsIcon()
     {
         using var game = Start();
