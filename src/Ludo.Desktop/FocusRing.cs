@@ -1,21 +1,26 @@
-using System.Numerics;
+using System.Globalization;
 using Ludo.Platform;
-using Raylib_cs;
 
 namespace Ludo.Desktop;
 
 /// <summary>
 /// The keyboard focus ring around a control's pressable area: a blue band with a white line inside
-/// it, drawn straight onto the frame as the topmost item (it follows the control every frame, so
-/// it is not worth a picture). Curves get enough segments to stay round at the window's scale.
+/// it, the topmost item of the frame. Its picture is an ordinary look, centred on the control and
+/// painted once per control size and shape like every other picture; where it stands is worked
+/// out every frame (it follows the control).
 /// </summary>
 internal readonly record struct FocusRing(float X, float Y, float Width, float Height, bool Round)
 {
-    private static readonly Color Band = new(0x1F, 0x5F, 0xD6, 255);
-    private static readonly Color Inner = new(255, 255, 255, 255);
+    public static readonly Colour Band = new(0x1F, 0x5F, 0xD6);
+    public static readonly Colour Inner = new(255, 255, 255);
 
     /// <summary>How far past the control's area the ring reaches, in canvas units.</summary>
     public const float Reach = 9;
+
+    private const float BandWidth = 5, InnerReach = 4, InnerWidth = 2;
+
+    /// <summary>The ring's looks by control size and shape: one picture each, shared by every ring of that size.</summary>
+    private static readonly Dictionary<(float Width, float Height, bool Round), Look> looks = [];
 
     /// <summary>The ring around a control as it stands now.</summary>
     public static FocusRing Around(Button button)
@@ -28,56 +33,34 @@ internal readonly record struct FocusRing(float X, float Y, float Width, float H
     public (float Left, float Top, float Right, float Bottom) Area =>
         (X - Width / 2 - Reach, Y - Height / 2 - Reach, X + Width / 2 + Reach, Y + Height / 2 + Reach);
 
-    /// <summary>Draws the ring in canvas units, magnified by <paramref name="zoom"/> pixels per unit.</summary>
-    public void Draw(float zoom)
+    /// <summary>Where the picture is drawn: the control's centre.</summary>
+    public Point3 Centre => new(X, Y, 0);
+
+    /// <summary>The ring's picture, centred on the origin.</summary>
+    public Look Look
     {
-        if (Round)
+        get
         {
-            float r = Width / 2;
-            DrawCircle(r + 9, 5, Band, zoom);
-            DrawCircle(r + 4, 2, Inner, zoom);
-            return;
+            var key = (Width, Height, Round);
+            if (!looks.TryGetValue(key, out var look))
+                looks[key] = look = new Look(string.Create(CultureInfo.InvariantCulture, $"focus-ring:{Width}x{Height}:{Round}"), Shapes(Width, Height, Round));
+            return look;
         }
-        float w = Width, h = Height;
-        float radius = w > h * 1.5f ? h / 2 : MathF.Min(w, h) * 0.2f;
-        Outline(X - w / 2 - 9, Y - h / 2 - 9, w + 18, h + 18, 5, radius + 9, Band, zoom);
-        Outline(X - w / 2 - 4, Y - h / 2 - 4, w + 8, h + 8, 2, radius + 4, Inner, zoom);
     }
 
-    private void DrawCircle(float radius, float thickness, Color colour, float zoom)
+    /// <summary>The band and the line inside it, around a control of this size centred on the origin.</summary>
+    internal static Shape[] Shapes(float width, float height, bool round)
     {
-        if (radius > 0)
-            Raylib.DrawRing(new Vector2(X, Y), MathF.Max(0, radius - thickness), radius, 0, 360, CircleSegments(radius, zoom), colour);
-    }
-
-    /// <summary>An outline lying inside the rectangle, its outer corners rounded by <paramref name="radius"/>.</summary>
-    private static void Outline(float x, float y, float w, float h, float thickness, float radius, Color colour, float zoom)
-    {
-        if (w <= 0 || h <= 0 || thickness <= 0) return;
-        float r = Math.Clamp(radius, 0, MathF.Min(w, h) / 2);
-        if (r <= 0)
+        if (round)
         {
-            Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), thickness, colour);
-            return;
+            float r = width / 2;
+            return [Shape.Ring(0, 0, r + Reach, BandWidth, Band), Shape.Ring(0, 0, r + InnerReach, InnerWidth, Inner)];
         }
-        float t = MathF.Min(thickness, MathF.Min(w, h) / 2);
-        // Straight sides between the corners, then a quarter ring at each corner.
-        Raylib.DrawRectangleRec(new Rectangle(x + r, y, w - 2 * r, t), colour);
-        Raylib.DrawRectangleRec(new Rectangle(x + r, y + h - t, w - 2 * r, t), colour);
-        Raylib.DrawRectangleRec(new Rectangle(x, y + r, t, h - 2 * r), colour);
-        Raylib.DrawRectangleRec(new Rectangle(x + w - t, y + r, t, h - 2 * r), colour);
-        float inner = MathF.Max(0, r - t);
-        int segments = CornerSegments(r, zoom);
-        Raylib.DrawRing(new Vector2(x + r, y + r), inner, r, 180, 270, segments, colour);
-        Raylib.DrawRing(new Vector2(x + w - r, y + r), inner, r, 270, 360, segments, colour);
-        Raylib.DrawRing(new Vector2(x + w - r, y + h - r), inner, r, 0, 90, segments, colour);
-        Raylib.DrawRing(new Vector2(x + r, y + h - r), inner, r, 90, 180, segments, colour);
+        float radius = width > height * 1.5f ? height / 2 : MathF.Min(width, height) * 0.2f;
+        return
+        [
+            Shape.RectOutline(-width / 2 - Reach, -height / 2 - Reach, width + 2 * Reach, height + 2 * Reach, BandWidth, Band, radius + Reach),
+            Shape.RectOutline(-width / 2 - InnerReach, -height / 2 - InnerReach, width + 2 * InnerReach, height + 2 * InnerReach, InnerWidth, Inner, radius + InnerReach),
+        ];
     }
-
-    /// <summary>About one segment per three texels of circumference.</summary>
-    private static int CircleSegments(float radius, float zoom) =>
-        Math.Clamp((int)(2 * MathF.PI * radius * zoom / 3), 32, 360);
-
-    private static int CornerSegments(float radius, float zoom) =>
-        Math.Clamp((int)(MathF.PI / 2 * radius * zoom / 3), 4, 90);
 }

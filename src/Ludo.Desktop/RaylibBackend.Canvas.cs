@@ -67,10 +67,12 @@ internal sealed partial class RaylibBackend
             var look = items[i].Object.Look;
             resolved.Add(look is { Shapes.Count: > 0 } ? looks.Resolve(look, frame) : null);
         }
+        var ringPicture = ring is { } r ? looks.Resolve(r.Look, frame) : null;
         // The frame's new pictures, painted together; one that could not be made is left out.
         looks.RenderPending();
         for (int i = 0; i < resolved.Count; i++)
             if (resolved[i] is { Loaded: false }) resolved[i] = null;
+        this.ringPicture = ringPicture is { Loaded: true } ? ringPicture : null;
     }
 
     /// <summary>Paints the window outside the canvas.</summary>
@@ -92,7 +94,11 @@ internal sealed partial class RaylibBackend
             if (clip is { } c && i < bounds.Count && !bounds[i].Touches(c)) continue;
             if (i == items.Count)
             {
-                ring?.Draw(pixelsPerUnit);
+                if (ring is { } r && ringPicture is { } ringLook)
+                {
+                    Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                    LookCache.Draw(ringLook, r.Look, r.Centre, pixelsPerUnit);
+                }
                 continue;
             }
             var o = items[i].Object;

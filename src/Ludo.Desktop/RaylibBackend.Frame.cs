@@ -34,6 +34,7 @@ internal sealed partial class RaylibBackend
     private readonly List<PixelRect> bounds = [];
     private readonly List<PixelRect> shownBounds = [];
     private FocusRing? ring;
+    private LookCache.Entry? ringPicture;
     private Letterbox lastFit, shownFit;
     private int sameSizeFrames;
     private int shownGeneration = -1;
@@ -66,11 +67,11 @@ internal sealed partial class RaylibBackend
         var items = host.DrawOrder;
         var fit = Letterbox.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         KeepPicturesSharp(fit);
+        ring = host.Focus.Ring is { } focused ? FocusRing.Around(focused) : null;
         ResolveLooks(items);
         press.Update(host);
         press.UpdateCursor();
-        ring = host.Focus.Ring is { } focused ? FocusRing.Around(focused) : null;
-        underlay.Track(items, resolved, ring, fit, looks.Generation, press);
+        underlay.Track(items, resolved, ring, ringPicture, fit, looks.Generation, press);
         sameSizeFrames = fit == lastFit ? sameSizeFrames + 1 : 0;
         lastFit = fit;
         // The window system may make the buffers anew a little after a change of size: until the

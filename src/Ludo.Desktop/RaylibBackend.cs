@@ -148,6 +148,7 @@ internal sealed partial class RaylibBackend : IBackend, IDisposable
     public bool SaveCanvas(Host host, string path)
     {
         var items = host.DrawOrder;
+        ring = host.Focus.Ring is { } focused ? FocusRing.Around(focused) : null;
         ResolveLooks(items);
         press.Update(host);
         var target = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
@@ -155,7 +156,6 @@ internal sealed partial class RaylibBackend : IBackend, IDisposable
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(CanvasColour);
         Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, 1));
-        ring = host.Focus.Ring is { } focused ? FocusRing.Around(focused) : null;
         DrawCanvas(items, 0, DrawnCount(items), 1f);
         Raylib.EndMode2D();
         Raylib.EndTextureMode();

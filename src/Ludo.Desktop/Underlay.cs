@@ -61,7 +61,7 @@ internal sealed partial class Underlay : IDisposable
     /// </summary>
     /// <param name="generation">Changes whenever the cached pictures were rendered again.</param>
     /// <param name="press">Which control is drawn hovered or pressed.</param>
-    public void Track(IReadOnlyList<DrawItem> items, List<LookCache.Entry?> pictures, FocusRing? ring, Letterbox fit, int generation, PressLooks press)
+    public void Track(IReadOnlyList<DrawItem> items, List<LookCache.Entry?> pictures, FocusRing? ring, LookCache.Entry? ringPicture, Letterbox fit, int generation, PressLooks press)
     {
         int drawn = items.Count, n = drawn + (ring != null ? 1 : 0);
         bool unchanged = n == current.Count;
@@ -69,7 +69,7 @@ internal sealed partial class Underlay : IDisposable
         for (int i = 0; i < n; i++)
         {
             var state = i == drawn
-                ? new ItemState { Ring = ring }
+                ? new ItemState { Ring = ring, Picture = ringPicture }
                 : StateOf(items[i].Object, i < pictures.Count ? pictures[i] : null, fit.Scale) with { Emphasis = press.EmphasisOf(items[i].Object) };
             if (i < current.Count)
             {
@@ -127,11 +127,13 @@ internal sealed partial class Underlay : IDisposable
     {
         Raylib.EndMode2D();
         Raylib.EndTextureMode();
-        if (!hasTarget)
-        {
-            WantedCount = 0;
-            return;
-        }
+        if (hasTarget) NoteBaked(fit, generation);
+        else WantedCount = 0;
+    }
+
+    /// <summary>Notes that the first <see cref="WantedCount"/> items, as they are now, are what the bake holds.</summary>
+    internal void NoteBaked(Letterbox fit, int generation)
+    {
         BakedCount = WantedCount;
         WantedCount = 0;
         baked.Clear();

@@ -1,5 +1,4 @@
 using Ludo.Match;
-using System.Diagnostics;
 using Ludo.Platform;
 using Ludo.Scenes;
 using Ludo.Tests.Desktop;
@@ -23,6 +22,8 @@ public sealed class DesktopFeelTests : IDisposable
 
     // Where the rating panel's controls stand (the panel is centred on the canvas, its card 460 below).
     private static readonly Point3 Later = new(500, 640 + 460 + 105);
+    /// <summary>A point on LATER's fill clear of the pointer resting on <see cref="Later"/> (the virtual screen draws the pointer into its pixels).</summary>
+    private static readonly Point3 LaterFill = new(500 - 45, 640 + 460 + 105);
     private static readonly Point3 SecondStar = new(360 - 84, 640 + 460 - 8);
     private static readonly Point3 ThirdStar = new(360, 640 + 460 - 8);
 
@@ -92,15 +93,19 @@ public sealed class DesktopFeelTests : IDisposable
         // The pointer already rests where LATER will stand, so the click is one quick button press.
         game.MoveTo(Later);
         var panel = WaitForDimmed(game, board, "the rating panel");
-        var clock = Stopwatch.StartNew();
         game.Button(down: true);
-        double pressedAfter = clock.Elapsed.TotalSeconds;
         game.Button(down: false);
-        // Counted from when the panel was seen, which is after it appeared; frame time runs no faster.
-        Assert.True(pressedAfter < 0.42, $"the press came {pressedAfter:F2} s after the panel was seen: too late to try its first half second");
+        // The panel's controls take no hover while it settles either: LATER lights up under the
+        // pointer only once the half second is over. Not yet lit two frames after the release,
+        // the click was handled while the panel settled.
+        Thread.Sleep(35);
+        var afterClick = game.Capture();
+        Assert.True(game.At(afterClick, LaterFill).DistanceTo(game.At(panel, LaterFill)) < 8,
+            $"LATER lit up under the pointer before the click had been handled ({game.At(afterClick, LaterFill)}, at first {game.At(panel, LaterFill)}): the click came too late to try the panel's first half second");
+        game.WaitFor("LATER lit up under the pointer as the panel settled", f => game.At(f, LaterFill).DistanceTo(game.At(panel, LaterFill)) > 12,
+            f => $"LATER {game.At(f, LaterFill)}, at first {game.At(panel, LaterFill)}", 5);
 
         // Later, a star takes the click: the panel never closed.
-        Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, 0.6 - clock.Elapsed.TotalSeconds)));
         game.Click(SecondStar);
         var starred = game.WaitFor("the second star lit", f => game.At(f, SecondStar).DistanceTo(game.At(panel, SecondStar)) > 40,
             f => $"second star {game.At(f, SecondStar)}, before {game.At(panel, SecondStar)}", 5);
