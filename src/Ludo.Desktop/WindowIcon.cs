@@ -1,5 +1,5 @@
+using Ludo.Assets;
 using Ludo.Platform;
-using Ludo.Scenes;
 using Raylib_cs;
 
 namespace Ludo.Desktop;

@@ -7,7 +7,7 @@ namespace Ludo.Soak;
 /// <summary>How a match ended.</summary>
 public enum MatchOutcome
 {
-    /// <summary>Played to its end: the match-completed screen is up and the ad card closed.</summary>
+    /// <summary>Played to its end: the match-completed screen is up and the ad card closed (and perhaps already answered).</summary>
     Completed,
 
     /// <summary>A noise press on LEAVE was answered YES: back on the main menu.</summary>
@@ -44,6 +44,10 @@ public sealed class MatchDriver : IDisposable
     private long pressAt;
     private bool leaving;
     private long endedAt = -1;
+
+    // A press reached a control of the match-completed screen: the players are done with the match
+    // and chose where to go next (play again, the main menu, or its close), so the board may go.
+    private bool answeredCompleted;
 
     public MatchDriver(MatchPlan plan)
     {
@@ -105,6 +109,11 @@ public sealed class MatchDriver : IDisposable
             if (Host.ActiveScene != board)
             {
                 if (leaving) return MatchOutcome.Left;
+                if (answeredCompleted)
+                {
+                    invariants.CheckEnd();
+                    return MatchOutcome.Completed;
+                }
                 throw new MatchFault($"the board was left for \"{Host.ActiveScene!.Name}\" though nobody answered YES to leaving");
             }
             if (endedAt >= 0 && Game.gameCompletedScreen!.Shown && Host.Ads.Card == null && Host.FrameNumber > endedAt + 10)
@@ -140,7 +149,7 @@ public sealed class MatchDriver : IDisposable
         {
             if (choices.Next(LeaveYesOdds) == 0) Press(Game.confirmScreen.Find("Yes")!);
             else if (choices.Next(2) == 0) Press(Game.confirmScreen.Find("No")!);
-            else Backend.PressKey(Key.Escape);
+            else PressKey(Key.Escape);
         }
         else if (Game.RatePanel!.Shown) Press(Game.RatePanel.Find("Later")!);
         else if (Game.playerTurn != "NONE" && Game.DiceRollButton!.CanPress) Press(Game.diceRoll!);
@@ -181,7 +190,7 @@ public sealed class MatchDriver : IDisposable
                 Press(root.Find("Leave")!);
                 break;
             case 3:
-                Backend.PressKey(Key.Escape);
+                PressKey(Key.Escape);
                 break;
             case 4: // a star of the rating panel, where it stands whether shown or not
                 Press(Game.RatePanel!.Find($"StarSlot{1 + choices.Next(5)}")!);
@@ -202,11 +211,31 @@ public sealed class MatchDriver : IDisposable
         PressAt(p.x + button.OffsetX, p.y + button.OffsetY);
     }
 
-    /// <summary>A press at a canvas point; one that reaches the leave confirmation's YES means the players chose to leave.</summary>
+    /// <summary>A press at a canvas point (see <see cref="NoteReached"/>).</summary>
     private void PressAt(float x, float y)
     {
-        if (Host.ButtonAt(x, y) is { } reached && reached.Owner.Name == "Yes" && reached.Owner.Parent == Game.confirmScreen) leaving = true;
+        NoteReached(Host.ButtonAt(x, y));
         Backend.Press(x, y);
+    }
+
+    /// <summary>A key press (see <see cref="NoteReached"/>).</summary>
+    private void PressKey(Key key)
+    {
+        NoteReached(Host.KeyTarget(key));
+        Backend.PressKey(key);
+    }
+
+    /// <summary>
+    /// Notes where a press about to be made will lead, worked out as the next frame's input will
+    /// route it: the leave confirmation's YES means the players chose to leave; any control of the
+    /// match-completed screen, once the match is over, that they are done with it.
+    /// </summary>
+    private void NoteReached(Button? reached)
+    {
+        if (reached == null) return;
+        var parent = reached.Owner.Parent;
+        if (reached.Owner.Name == "Yes" && parent == Game.confirmScreen) leaving = true;
+        if (parent == Game.gameCompletedScreen && Game.playerTurn == "NONE") answeredCompleted = true;
     }
 
     private float NextFrame()

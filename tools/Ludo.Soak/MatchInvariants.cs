@@ -1,5 +1,6 @@
 using Ludo.Match;
 using Ludo.Platform;
+using Ludo.Presentation;
 using Ludo.Scenes;
 
 namespace Ludo.Soak;

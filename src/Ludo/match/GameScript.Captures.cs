@@ -49,21 +49,28 @@ public sealed partial class GameScript
         }
     }
 
+    /// <summary>The seat of the colour whose piece <see cref="currentPlayerName"/> names (the piece moved last), or null when it names none.</summary>
+    public Seat? LastMoverSeat()
+    {
+        for (int i = 0; i < Seats.Clockwise.Count; i++)
+        {
+            var seat = Seats.Clockwise[i];
+            if (currentPlayerName.Contains(seat.Name + " PLAYER", StringComparison.Ordinal)) return seat;
+        }
+        return null;
+    }
+
     /// <summary>Reads the square of the piece named by <see cref="currentPlayerName"/>, and returns its colour.</summary>
     private ColourSlot? LookUpMovedPiece()
     {
-        foreach (var seat in Seats.Clockwise)
+        if (LastMoverSeat() is not { } seat) return null;
+        var colour = ColourNamed(seat.Name)!;
+        foreach (var p in PiecesOf(colour))
         {
-            if (!currentPlayerName.Contains(seat.Name + " PLAYER", StringComparison.Ordinal)) continue;
-            var colour = ColourNamed(seat.Name)!;
-            foreach (var p in PiecesOf(colour))
-            {
-                if (currentPlayerName != p.Label) continue;
-                currentPlayer = p.SquareName;
-                break;
-            }
-            return colour;
+            if (currentPlayerName != p.Label) continue;
+            currentPlayer = p.SquareName;
+            break;
         }
-        return null;
+        return colour;
     }
 }

@@ -46,11 +46,11 @@ public sealed partial class GameScript
 
     private void LeaveHome(PieceSlot piece, ColourSlot colour)
     {
-        var point = colour.MovementBlocks[0].Position;
+        var path = PathOf(colour, 0, 6);
         piece.Steps = 1;
         playerTurn = colour.Name;
         currentPlayerName = piece.Label;
-        TweenMove.MoveTo(piece.Piece!, point, MoveSpeed, MoveTime, MoveEase, MoveLoop, nameof(InitializeDice), Owner);
+        RequestMove(piece, path);
     }
 
     private void BoardMove(PieceSlot piece, ColourSlot colour, int s, int d)
@@ -86,11 +86,20 @@ public sealed partial class GameScript
         }
     }
 
-    /// <summary>The positions of the squares at indexes s … s + d − 1 of the colour's path.</summary>
+    /// <summary>
+    /// The stretch of its colour's movement list a piece at <paramref name="steps"/> travels with a
+    /// roll of <paramref name="roll"/>, as movement-list indexes: leaving home (0 steps) goes to the
+    /// first square alone; a move from s passes the squares s … s + roll − 1 and lands on the last.
+    /// </summary>
+    public static (int First, int Last) PathSpan(int steps, int roll) =>
+        steps == 0 ? (0, 0) : (steps, steps + roll - 1);
+
+    /// <summary>The positions of the squares a move of <paramref name="d"/> from <paramref name="s"/> passes (see <see cref="PathSpan"/>).</summary>
     private static Point3[] PathOf(ColourSlot colour, int s, int d)
     {
-        var path = new Point3[d];
-        for (int i = 0; i < d; i++) path[i] = colour.MovementBlocks[s + i].Position;
+        var (first, last) = PathSpan(s, d);
+        var path = new Point3[last - first + 1];
+        for (int i = 0; i < path.Length; i++) path[i] = colour.MovementBlocks[first + i].Position;
         return path;
     }
 

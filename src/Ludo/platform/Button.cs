@@ -36,9 +36,6 @@ public sealed class Button : Component
     /// </summary>
     public bool Inviting { get; set; } = true;
 
-    /// <summary>What a press does, bound by the scene data.</summary>
-    public IReadOnlyList<Action> OnClick => onClick;
-
     /// <summary>Binds one more method to the press.</summary>
     public Button Bind(Action action)
     {

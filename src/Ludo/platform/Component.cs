@@ -26,9 +26,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (owner?.Root is not { } root) return;
-            root.NoteStartable();
-            if (this is Collider2D area) root.Contacts.Note(area);
+            if (this is Collider2D area) owner?.Root?.Contacts.Note(area);
         }
     }
 

@@ -46,7 +46,7 @@ internal sealed class ContactTracker
     /// <summary>Notes every area of <paramref name="o"/> (see <see cref="Note"/>).</summary>
     public void NoteAreasOf(SceneObject o)
     {
-        var comps = o.ComponentList;
+        var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Collider2D area) Note(area);
     }
@@ -63,21 +63,6 @@ internal sealed class ContactTracker
             Live = c.Enabled && c.Owner.ShownInScene,
             Static = c.Static,
         };
-    }
-
-    /// <summary>
-    /// Whether <see cref="Pair"/> could find the pair's state changed: only while the two areas'
-    /// bounds overlap, or when they touched until now. Most pairs lie far apart; this passes them over cheaply.
-    /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private bool MayChange(int d, int j)
-    {
-        ref readonly var a = ref areas[d];
-        ref readonly var b = ref areas[j];
-        return (a.Live && b.Live
-                && MathF.Abs(a.X - b.X) < a.ExtentX + b.ExtentX
-                && MathF.Abs(a.Y - b.Y) < a.ExtentY + b.ExtentY)
-            || touching[d < j ? d * stride + j : j * stride + d];
     }
 
     private void Pair(List<Collider2D> colliders, int d, int j)
@@ -161,12 +146,12 @@ internal sealed class ContactTracker
             if (changed[d])
             {
                 for (int j = 0; j < n; j++)
-                    if (j != d && (areas[j].Static || j > d) && MayChange(d, j)) Pair(colliders, d, j);
+                    if (j != d && (areas[j].Static || j > d)) Pair(colliders, d, j);
             }
             else
             {
                 foreach (int j in changedList)
-                    if ((areas[j].Static || j > d) && MayChange(d, j)) Pair(colliders, d, j);
+                    if (areas[j].Static || j > d) Pair(colliders, d, j);
             }
         }
         foreach (int i in changedList) changed[i] = false;

@@ -15,9 +15,6 @@ public sealed class HeadlessBackend : IBackend, IAudioOutput
 
     public List<string> OpenedUrls { get; } = [];
 
-    /// <summary>Frames drawn so far.</summary>
-    public int FramesDrawn { get; private set; }
-
     public IAudioOutput Audio => this;
 
     /// <summary>A click at canvas point (x, y): pressed and released within the next frame.</summary>
@@ -46,7 +43,7 @@ public sealed class HeadlessBackend : IBackend, IAudioOutput
         keys.Clear();
     }
 
-    public void Draw(Host host) => FramesDrawn++;
+    public void Draw(Host host) { }
 
     public bool OpenUrl(string url, out string? error)
     {

@@ -14,22 +14,20 @@ public sealed partial class Host
     {
         get
         {
-            if (drawOrderFrame != FrameNumber) FillDrawOrder();
+            FillDrawOrder();
             return drawPanels;
         }
     }
 
-    /// <summary>Objects shown this frame in drawing order, bottom first (worked out when first asked in a frame).</summary>
+    /// <summary>Objects shown now in drawing order, bottom first.</summary>
     public IReadOnlyList<DrawItem> DrawOrder
     {
         get
         {
-            if (drawOrderFrame != FrameNumber) FillDrawOrder();
+            FillDrawOrder();
             return drawOrder;
         }
     }
-
-    private long drawOrderFrame = -1;
 
     private static readonly Comparison<DrawItem> ByLayer = (a, b) =>
         a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Sequence.CompareTo(b.Sequence);
@@ -38,9 +36,9 @@ public sealed partial class Host
     private SceneRoot? orderScene;
     private long orderSceneVersion = -1, orderOverlayVersion = -1;
 
+    /// <summary>Works the order out again when either tree's order moved on (or the scene is another) since it last was.</summary>
     private void FillDrawOrder()
     {
-        drawOrderFrame = FrameNumber;
         var scene = ActiveScene;
         long sceneVersion = scene?.OrderVersion ?? -1, overlayVersion = Overlay.OrderVersion;
         if (ReferenceEquals(scene, orderScene) && sceneVersion == orderSceneVersion && overlayVersion == orderOverlayVersion) return;

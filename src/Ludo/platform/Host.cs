@@ -221,7 +221,6 @@ public sealed partial class Host
         // 8. Whatever became shown starts before it is first drawn; panels that appeared are noted
         // and the keyboard focus follows the topmost one; then draw.
         RunStarts();
-        drawOrderFrame = -1;
         NotePanels();
         Focus.Sync();
         Backend.Audio.Update();
@@ -256,20 +255,11 @@ public sealed partial class Host
         def.Build(scene);
     }
 
+    /// <summary>Starts what became due in the scene and the overlay; a tree with nothing due is not entered.</summary>
     private void RunStarts()
     {
-        if (ActiveScene != null) StartDue(ActiveScene);
-        StartDue(Overlay);
-    }
-
-    /// <summary>Starts what became due in a tree; a tree where nothing was shown, added or enabled since the last walk is not walked.</summary>
-    private static void StartDue(SceneRoot root)
-    {
-        long version = root.StartVersion;
-        if (version == root.StartsDoneAt) return;
-        Visit(root.Root, 0, tick: false);
-        // What the starts themselves showed or added moved the version on: the next call walks again.
-        root.StartsDoneAt = version;
+        if (ActiveScene != null) Visit(ActiveScene.Root, 0, tick: false);
+        Visit(Overlay.Root, 0, tick: false);
     }
 
     /// <summary>
@@ -280,7 +270,7 @@ public sealed partial class Host
     private static void Visit(SceneObject o, float dt, bool tick)
     {
         if (!o.Shown || o.IsDestroyed || (tick ? o.TickWork : o.DueStarts) == 0) return;
-        var comps = o.ComponentList;
+        var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -296,7 +286,7 @@ public sealed partial class Host
                 c.Update(dt);
             }
         }
-        var children = o.ChildList;
+        var children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];

@@ -76,7 +76,6 @@ public sealed class SceneObject
         if (Shown == shown) return;
         Shown = shown;
         if (Parent != null && work != 0) Parent.Adjust(shown ? work : -work, shown ? due : -due);
-        if (shown) Root?.NoteStartable();
         Root?.NoteOrderChange();
     }
 
@@ -90,10 +89,6 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => children;
 
     public IReadOnlyList<Component> Components => components;
-
-    // The lists themselves, for the engine's per-frame walks: indexing a List directly costs no interface call.
-    internal List<SceneObject> ChildList => children;
-    internal List<Component> ComponentList => components;
 
     /// <summary>The picture drawn for this object, if any.</summary>
     public Look? Look { get; set; }
@@ -111,16 +106,6 @@ public sealed class SceneObject
     }
 
     private int? layer;
-
-    public int EffectiveLayer
-    {
-        get
-        {
-            for (var o = this; o != null; o = o.Parent)
-                if (o.Layer is int l) return l;
-            return 0;
-        }
-    }
 
     /// <summary>Position relative to the parent.</summary>
     public Point3 LocalPosition
@@ -207,7 +192,6 @@ public sealed class SceneObject
         Adjust(1, 1);
         if (component is Collider2D) areas++;
         Root?.Register(component);
-        Root?.NoteStartable();
         if (component is PointerBlocker) Root?.NoteOrderChange(); // the draw order keeps the panels' list
         return component;
     }
@@ -246,7 +230,6 @@ public sealed class SceneObject
     internal void Attach(SceneRoot root)
     {
         Root = root;
-        root.NoteStartable();
         root.NoteOrderChange();
         foreach (var c in components) root.Register(c);
         foreach (var c in children) c.Attach(root);

@@ -19,18 +19,13 @@ public class SceneRoot
     /// <summary>The object every other object of this tree hangs under.</summary>
     public SceneObject Root { get; }
 
-    /// <summary>Moves on whenever a component may have become due to start: something was shown, added or enabled.</summary>
-    internal long StartVersion { get; private set; }
-
-    /// <summary>The <see cref="StartVersion"/> at which a walk last started every due component; -1 before the first.</summary>
-    internal long StartsDoneAt { get; set; } = -1;
-
     /// <summary>Moves on whenever the tree's drawing order may have changed: something shown, hidden, added, removed or put on another layer.</summary>
     internal long OrderVersion { get; private set; }
 
     internal void NoteOrderChange() => OrderVersion++;
 
-    internal void NoteStartable() => StartVersion++;
+    /// <summary>Whether a move asked of <see cref="TweenMove"/> in this tree is under way: travelling, or arrived and waiting for its completion call.</summary>
+    public bool MovesUnderway => Tweens.Count > 0;
 
     internal List<Collider2D> Colliders { get; } = [];
     internal List<AudioSource> AudioSources { get; } = [];

@@ -1,6 +1,8 @@
+using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Pieces;
 using Ludo.Platform;
+using Ludo.Presentation;
 using Ludo.Prompts;
 using Ludo.Sound;
 using static Ludo.Scenes.BoardGeometry;
@@ -26,10 +28,10 @@ public static class BoardScene
 
         var background = root.Add("Background", CanvasWidth / 2, CanvasHeight / 2);
         background.Look = new Look("board-background", Art.BoardBackground());
-        background.Layer = 0;
+        background.Layer = DrawLayers.Background;
 
         var boardObject = root.Add("Board", BoardCentre.x, BoardCentre.y);
-        boardObject.Layer = 1;
+        boardObject.Layer = DrawLayers.Board;
         boardObject.Look = new Look("board", Art.Board());
         var game = boardObject.AddComponent(new GameScript());
         var watch = boardObject.AddComponent(new MatchWatch { Game = game });
@@ -53,12 +55,12 @@ public static class BoardScene
     private static void BuildCues(SceneObject root, GameScript game, MatchWatch watch)
     {
         var path = root.Add("PreviewPath");
-        path.Layer = 3;
+        path.Layer = DrawLayers.PreviewPath;
         var preview = root.Add("MovePreview");
-        preview.Layer = 5;
+        preview.Layer = DrawLayers.PreviewGhost;
         preview.AddComponent(new MovePreview { Game = game, PathLayer = path });
         var captures = root.Add("CaptureShow");
-        captures.Layer = 7;
+        captures.Layer = DrawLayers.CaptureFlyers;
         captures.AddComponent(new CaptureShow { Game = game, Watch = watch });
         root.Add("PieceHints").AddComponent(new PieceHints { Game = game, Watch = watch });
     }
@@ -98,7 +100,7 @@ public static class BoardScene
     private static void BuildSeats(SceneObject root, GameScript game)
     {
         var seats = root.Add("Seats");
-        seats.Layer = 1;
+        seats.Layer = DrawLayers.Board;
         var panels = new Dictionary<PieceColour, SceneObject>();
         foreach (var colour in PieceTable.Colours)
         {
@@ -112,7 +114,7 @@ public static class BoardScene
             panels[colour] = panel;
 
             var frame = panel.Add($"frame{ColourWord(colour)}");
-            frame.Layer = 2;
+            frame.Layer = DrawLayers.TurnFrames;
             frame.Look = new Look($"frame-{ColourWord(colour)}", Art.TurnFrame(colour, PanelW, PanelH));
             var marker = root.Add($"{ColourWord(colour).ToLowerInvariant()}DiceRollPos", dice.x, dice.y);
             var slot = game.ColourAt(colour);
@@ -125,7 +127,7 @@ public static class BoardScene
     private static void BuildPieces(SceneObject root, GameScript game)
     {
         var piecesRoot = root.Add("Pieces");
-        piecesRoot.Layer = 5;
+        piecesRoot.Layer = DrawLayers.Pieces;
         var all = new SceneObject[PieceTable.Count];
         for (int i = 0; i < PieceTable.Count; i++)
         {
@@ -142,7 +144,7 @@ public static class BoardScene
             piece.AddComponent(new KeyShortcut(NumeralKeys[numeral]));
 
             var border = piece.Add(PieceTable.MemberPrefix(i) + "_Border");
-            border.Layer = 4;
+            border.Layer = DrawLayers.Rings;
             border.Look = new Look("highlight", Art.Highlight());
             border.AddComponent(new Pulse());
 
@@ -167,19 +169,19 @@ public static class BoardScene
     {
         var start = DicePosition(PieceColour.Red);
         var dice = root.Add("diceRoll", start.x, start.y);
-        dice.Layer = 6;
+        dice.Layer = DrawLayers.Dice;
         dice.Look = new Look("dice", Art.DiceBody());
         var button = dice.AddComponent(new Button(84, 84));
         button.Bind(game.DiceRoll);
         var glow = dice.Add("DiceGlow");
-        glow.Layer = 5;
+        glow.Layer = DrawLayers.DiceGlow;
         glow.Look = new Look("dice-glow", Art.DiceGlow());
         dice.AddComponent(new KeyShortcut(Key.Space, Key.Enter));
         var faces = new SceneObject[6];
         for (int n = 1; n <= 6; n++)
         {
             var face = dice.Add($"dice{n}_Roll_Animation");
-            face.Layer = 7;
+            face.Layer = DrawLayers.DiceFaces;
             face.Look = new Look($"dice-face-{n}", Art.DiceFace(n));
             faces[n - 1] = face;
         }
@@ -202,7 +204,7 @@ public static class BoardScene
         {
             var (c, r) = BaseCorner(colour);
             var screen = root.Add($"{ColourWord(colour).ToLowerInvariant()}Screen", BoardLeft + (c + 3) * Cell, BoardTop + (r + 3) * Cell);
-            screen.Layer = 8;
+            screen.Layer = DrawLayers.RankScreens;
             screen.Look = new Look($"rank-{ColourWord(colour)}", Art.RankScreen(colour));
             var text = Ui.Label(screen, "RankText", 0, Art.RankTextY, RankText, 38, Palette.Ink);
             var slot = game.ColourAt(colour);
@@ -218,7 +220,7 @@ public static class BoardScene
     private static void BuildTopBar(SceneObject root, GameScript game, MatchWatch watch, SoundManagerScript sound)
     {
         var bar = root.Add("TopBar");
-        bar.Layer = 9;
+        bar.Layer = DrawLayers.TopBar;
         Ui.Label(bar, "Title", CanvasWidth / 2, 62, "LUDO", 60, Palette.Ink);
         var banner = Ui.Label(bar, "Turn", CanvasWidth / 2, 132, "", 30, Palette.Ink);
         bar.AddComponent(new TurnBanner { Watch = watch, Label = banner });
@@ -260,7 +262,7 @@ public static class BoardScene
     private static SceneObject BuildRatePanel(SceneObject root, GameScript game, SoundManagerScript sound)
     {
         const float cardY = 460; // the card's centre below the canvas's
-        var panel = Ui.Dialog(root, "RatePanel", 620, 340, Ui.PromptLayer, cardY);
+        var panel = Ui.Dialog(root, "RatePanel", 620, 340, DrawLayers.Prompts, cardY);
         panel.GetComponent<PointerBlocker>()!.SettleSeconds = RateSystem.SettleSeconds;
         Ui.Label(panel, "Title", 0, cardY - 125, "Enjoying the game?", 42, Palette.Ink);
         Ui.Label(panel, "Ask", 0, cardY - 80, "Tap a star to rate it.", 28, Palette.InkSoft, bold: false);
@@ -273,7 +275,7 @@ public static class BoardScene
             slot.Look = new Look("star-outline-70", Art.StarOutline(70));
             slot.AddComponent(new Button(76, 76)).Bind(sound.SoundBtn).Bind(() => rate.SetStarTo(value));
             var filled = slot.Add($"Star{i + 1}");
-            filled.Layer = Ui.PromptLayer + 1;
+            filled.Layer = DrawLayers.RatingStars;
             filled.Look = new Look("star-filled-70", Art.StarFilled(70));
             stars[i] = filled;
         }

@@ -1,3 +1,4 @@
+using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Menus;
 using Ludo.Platform;
@@ -17,10 +18,10 @@ public static class MainMenuScene
 
         var background = root.Add("Background", CanvasWidth / 2, CanvasHeight / 2);
         background.Look = new Look("menu-background", Art.MenuBackground());
-        background.Layer = 0;
+        background.Layer = DrawLayers.Background;
 
         var menu = root.Add("Menu");
-        menu.Layer = 2;
+        menu.Layer = DrawLayers.Menu;
         var script = menu.AddComponent(new MainMenuScript());
         Ui.Label(menu, "Title", CanvasWidth / 2, 280, "LUDO", 150, Palette.Ink);
         Ui.Label(menu, "Subtitle", CanvasWidth / 2, 380, "Pass and play for 2 to 4 players", 30, Palette.InkSoft, bold: false);
@@ -37,7 +38,7 @@ public static class MainMenuScene
     {
         var holder = root.Add("Consent");
         var consent = holder.AddComponent(new gdprshowing { URL = GameLinks.PrivacyPolicy });
-        var popup = Ui.Dialog(root, "gdprpopup", 620, 640, Ui.PromptLayer);
+        var popup = Ui.Dialog(root, "gdprpopup", 620, 640, DrawLayers.Prompts);
         Ui.Label(popup, "Title", 0, -230, "Personalised ads?", 44, Palette.Ink);
         Ui.Label(popup, "Line1", 0, -160, "Ads keep this game free.", 28, Palette.InkSoft, bold: false);
         Ui.Label(popup, "Line2", 0, -120, "May we show ads picked for you?", 28, Palette.InkSoft, bold: false);

@@ -1,3 +1,4 @@
+using Ludo.Assets;
 using Ludo.Platform;
 using Ludo.Sound;
 

@@ -1,3 +1,4 @@
+using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Platform;
 
@@ -6,9 +7,6 @@ namespace Ludo.Scenes;
 /// <summary>Small builders for the scenes' labels, buttons and dialogs.</summary>
 public static class Ui
 {
-    public const int DialogLayer = 20;
-    public const int PromptLayer = 30;
-
     public static TextLabel Label(SceneObject parent, string name, float x, float y, string text, float size, Colour colour, bool bold = true)
     {
         var o = parent.Add(name, x, y);
@@ -31,7 +29,7 @@ public static class Ui
     /// A hidden full-canvas panel: a dim layer that blocks presses and a card of w × h in the
     /// middle, or <paramref name="cardY"/> units below it.
     /// </summary>
-    public static SceneObject Dialog(SceneObject parent, string name, float w, float h, int layer = DialogLayer, float cardY = 0)
+    public static SceneObject Dialog(SceneObject parent, string name, float w, float h, int layer = DrawLayers.Dialogs, float cardY = 0)
     {
         var o = parent.Add(name, BoardGeometry.CanvasWidth / 2, BoardGeometry.CanvasHeight / 2);
         o.Layer = layer;
@@ -44,7 +42,7 @@ public static class Ui
     }
 
     /// <summary>A hidden yes / no question: a line, a note under it, YES on the left and NO on the right; Escape answers no.</summary>
-    public static SceneObject Question(SceneObject parent, string name, string question, string note, Action yes, Action no, int layer = DialogLayer)
+    public static SceneObject Question(SceneObject parent, string name, string question, string note, Action yes, Action no, int layer = DrawLayers.Dialogs)
     {
         var dialog = Dialog(parent, name, 580, 380, layer);
         Label(dialog, "Question", 0, -100, question, 44, Palette.Ink);

@@ -1,6 +1,6 @@
+using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Platform;
-using Ludo.Scenes;
 using static Ludo.Scenes.BoardGeometry;
 
 namespace Ludo.Tests.ArtAndSound;

@@ -1,6 +1,6 @@
+using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Platform;
-using Ludo.Scenes;
 
 namespace Ludo.Tests.ArtAndSound;
 

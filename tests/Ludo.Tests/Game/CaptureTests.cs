@@ -1,6 +1,5 @@
 using Ludo.Match;
 using Ludo.Pieces;
-using Ludo.Scenes;
 using Ludo.Sound;
 
 namespace Ludo.Tests.Game;

@@ -1,6 +1,6 @@
 using Ludo.Match;
 using Ludo.Platform;
-using Ludo.Scenes;
+using Ludo.Presentation;
 using Ludo.Sound;
 
 namespace Ludo.Tests.Game;

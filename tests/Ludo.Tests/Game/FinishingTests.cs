@@ -1,5 +1,4 @@
 using Ludo.Match;
-using Ludo.Scenes;
 using Ludo.Sound;
 
 namespace Ludo.Tests.Game;

@@ -1,7 +1,6 @@
 using Ludo.Match;
 using Ludo.Platform;
 using Ludo.Prompts;
-using Ludo.Scenes;
 using static Ludo.Scenes.BoardGeometry;
 
 namespace Ludo.Tests.Game;

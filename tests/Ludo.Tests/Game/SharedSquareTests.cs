@@ -1,6 +1,5 @@
 using Ludo.Match;
 using Ludo.Platform;
-using Ludo.Scenes;
 
 namespace Ludo.Tests.Game;
 

@@ -1,6 +1,5 @@
 using Ludo.Menus;
 using Ludo.Platform;
-using Ludo.Scenes;
 using Ludo.Sound;
 
 namespace Ludo.Tests.Game;

@@ -1,7 +1,6 @@
 using Ludo.Match;
 using Ludo.Pieces;
 using Ludo.Platform;
-using Ludo.Scenes;
 using Ludo.Sound;
 
 namespace Ludo.Tests.Game;

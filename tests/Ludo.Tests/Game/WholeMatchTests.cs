@@ -44,6 +44,20 @@ public class WholeMatchTests
         Assert.NotEqual(MatchOutcome.Faulted, result.Outcome);
     }
 
+    /// <summary>
+    /// A stall brings the completed screen and the ad within two frames; once the ad is closed, a
+    /// mistaken Escape presses the completed screen's close inside the driver's wait at the end,
+    /// as the screen means it to: the match ended and the players left it, which is no fault.
+    /// </summary>
+    [Fact]
+    public void EscapeOnTheCompletedScreenRightAfterTheAdEndsTheMatch()
+    {
+        var result = MatchDriver.Play(MatchPlan.FromSeed(509285));
+
+        Assert.Null(result.Fault);
+        Assert.Equal(MatchOutcome.Completed, result.Outcome);
+    }
+
     [Fact]
     public void ASeedReplaysItsMatchExactly()
     {

@@ -1,4 +1,5 @@
 using Ludo.Match;
+using Ludo.Presentation;
 using Ludo.Scenes;
 using Ludo.Sound;
 using Ludo.Tests.Game;

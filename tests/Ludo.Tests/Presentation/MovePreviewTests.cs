@@ -1,5 +1,4 @@
 using Ludo.Match;
-using Ludo.Scenes;
 using Ludo.Tests.Game;
 using static Ludo.Tests.Presentation.Screen;
 

@@ -1,6 +1,6 @@
 using Ludo.Match;
 using Ludo.Platform;
-using Ludo.Scenes;
+using Ludo.Presentation;
 using Ludo.Tests.Game;
 
 namespace Ludo.Tests.Presentation;

@@ -1,5 +1,6 @@
+using Ludo.Assets;
 using Ludo.Match;
-using Ludo.Scenes;
+using Ludo.Presentation;
 using Ludo.Tests.Game;
 using static Ludo.Tests.Presentation.Screen;
 

@@ -1,8 +1,8 @@
 using System.Text.Json;
+using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Platform;
 using Ludo.Prompts;
-using Ludo.Scenes;
 using Ludo.Tests.Desktop;
 
 namespace Ludo.Tests.Window;

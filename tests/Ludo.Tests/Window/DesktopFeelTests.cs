@@ -1,3 +1,4 @@
+using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Platform;
 using Ludo.Scenes;

@@ -171,7 +171,7 @@ internal sealed class GameWindow : IDisposable
     public void AnswerQuitYes()
     {
         var yesFill = new Point3(150, 735);
-        var red = Rgb.Of(Ludo.Scenes.Palette.Main(Ludo.Match.PieceColour.Red));
+        var red = Rgb.Of(Ludo.Assets.Palette.Main(Ludo.Match.PieceColour.Red));
         WaitFor("the close question", f => At(f, yesFill).DistanceTo(red) < 30, f => $"YES at {At(f, yesFill)}, not {red}", 5);
         Click(new Point3(230, 720));
     }

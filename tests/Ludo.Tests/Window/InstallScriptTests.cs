@@ -1,6 +1,6 @@
-using Ludo.Match;
 using System.Text;
-using Ludo.Scenes;
+using Ludo.Assets;
+using Ludo.Match;
 using Ludo.Tests.Desktop;
 
 namespace Ludo.Tests.Window;

@@ -1,7 +1,8 @@
 using Ludo.Match;
 using Ludo.Platform;
+using Ludo.Scenes;
 
-namespace Ludo.Scenes;
+namespace Ludo.Assets;
 
 // The board: the one static picture of the cross, bases, track, home columns, stars and houses,
 // cached once and drawn under everything that moves.

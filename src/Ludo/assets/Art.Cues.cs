@@ -1,7 +1,7 @@
 using Ludo.Match;
 using Ludo.Platform;
 
-namespace Ludo.Scenes;
+namespace Ludo.Assets;
 
 // Cues laid over the board: the armed dice's glow, the move preview, captures, hints and places.
 public static partial class Art

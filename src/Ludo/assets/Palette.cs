@@ -1,7 +1,7 @@
 using Ludo.Match;
 using Ludo.Platform;
 
-namespace Ludo.Scenes;
+namespace Ludo.Assets;
 
 /// <summary>
 /// The game's colours. The four player colours, each with a pale tint for panels and a deep

@@ -1,7 +1,9 @@
+using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Platform;
+using Ludo.Scenes;
 
-namespace Ludo.Scenes;
+namespace Ludo.Presentation;
 
 /// <summary>
 /// The line under the title: whose turn it is and what to do, following the dice (the colour
@@ -23,7 +25,7 @@ public sealed class TurnBanner : Component
     {
         if (Watch == null || Label == null) return;
         Label.Text = Current(out var colour);
-        Label.Colour = colour is { } c ? ColourNames.SeatOf(c).Dark : Palette.Ink;
+        Label.Colour = colour is { } c ? Seats.Of(c).Dark : Palette.Ink;
     }
 
     /// <summary>The line for the match as it stands, and the colour it is written in (null: ink).</summary>

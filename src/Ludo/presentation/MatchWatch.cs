@@ -1,8 +1,9 @@
 using Ludo.Match;
 using Ludo.Menus;
 using Ludo.Platform;
+using Ludo.Scenes;
 
-namespace Ludo.Scenes;
+namespace Ludo.Presentation;
 
 /// <summary>What closed a turn, as the screen tells it.</summary>
 public enum TurnEvent
@@ -60,7 +61,7 @@ public sealed class MatchWatch : Component
     public bool Armed => Game?.DiceRollButton is { Interactable: true };
 
     /// <summary>Whether a piece is travelling.</summary>
-    public bool Moving => Owner.Host?.ActiveScene?.Tweens.Count > 0;
+    public bool Moving => Owner.Host?.ActiveScene?.MovesUnderway == true;
 
     /// <summary>Whether the colour on turn has pieces ringed, waiting for a pick.</summary>
     public bool Choosing { get; private set; }

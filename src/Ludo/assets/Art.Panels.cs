@@ -1,7 +1,7 @@
 using Ludo.Match;
 using Ludo.Platform;
 
-namespace Ludo.Scenes;
+namespace Ludo.Assets;
 
 // The panels: each colour's corner panel and the glowing frame that marks whose turn it is.
 public static partial class Art

@@ -1,6 +1,6 @@
 using Ludo.Platform;
 
-namespace Ludo.Scenes;
+namespace Ludo.Presentation;
 
 /// <summary>
 /// Keeps pieces that share a square visible and tappable: their pictures and tap areas are
@@ -24,12 +24,6 @@ public sealed class PieceFan : Component
     private Button?[] buttons = [];
     private Look?[] rings = [];
 
-    // What the fan was last laid out from. Only the fan sets these offsets and sizes, so while no
-    // piece moved, showed or hid they still hold and the layout is skipped.
-    private Point3[] laidAt = [];
-    private bool[] laidShown = [];
-    private float laidTapSize = float.NaN;
-
     protected internal override void Start()
     {
         buttons = new Button?[Pieces.Length];
@@ -40,13 +34,10 @@ public sealed class PieceFan : Component
             var children = Pieces[i].Children;
             for (int k = 0; k < children.Count; k++) rings[i] ??= children[k].Look;
         }
-        laidAt = new Point3[Pieces.Length];
-        laidShown = new bool[Pieces.Length];
     }
 
     protected internal override void Update(float deltaTime)
     {
-        if (!Changed()) return;
         for (int i = 0; i < Pieces.Length; i++)
         {
             var piece = Pieces[i];
@@ -83,22 +74,5 @@ public sealed class PieceFan : Component
                 ring.OffsetY = dy;
             }
         }
-    }
-
-    /// <summary>Whether any piece moved, showed or hid (or the tap size changed) since the last layout; notes the new state.</summary>
-    private bool Changed()
-    {
-        bool changed = TapSize != laidTapSize;
-        laidTapSize = TapSize;
-        for (int i = 0; i < Pieces.Length; i++)
-        {
-            var at = Pieces[i].LocalPosition;
-            bool shown = Pieces[i].Shown;
-            if (at == laidAt[i] && shown == laidShown[i]) continue;
-            laidAt[i] = at;
-            laidShown[i] = shown;
-            changed = true;
-        }
-        return changed;
     }
 }

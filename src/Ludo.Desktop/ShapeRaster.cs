@@ -1,7 +1,8 @@
 using System.Runtime.Intrinsics;
 using System.Runtime.InteropServices;
+using Ludo.Platform;
 
-namespace Ludo.Platform;
+namespace Ludo.Desktop;
 
 /// <summary>
 /// Paints a look's shapes into 8-bit RGBA pixels on the CPU, so pictures can be made on any
@@ -12,7 +13,7 @@ namespace Ludo.Platform;
 /// wanted size and each output texel is the rounded mean of the four beneath it, in bands, so the
 /// twice-size picture is never held whole.
 /// </summary>
-public static class ShapeRaster
+internal static class ShapeRaster
 {
     /// <summary>Output rows made per band (twice as many painted).</summary>
     public const int BandRows = 32;

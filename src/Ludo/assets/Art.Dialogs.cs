@@ -1,6 +1,6 @@
 using Ludo.Platform;
 
-namespace Ludo.Scenes;
+namespace Ludo.Assets;
 
 // The dialogs and buttons: the dimming sheet, the dialog card, the pill buttons and the small
 // round icon buttons every scene builds its prompts from.

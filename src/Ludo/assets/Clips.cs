@@ -1,6 +1,6 @@
 using Ludo.Platform;
 
-namespace Ludo.Scenes;
+namespace Ludo.Assets;
 
 /// <summary>
 /// The game's sounds, synthesised in code on first use and kept. Effects share one loudness

@@ -1,7 +1,7 @@
 using Ludo.Match;
 using Ludo.Platform;
 
-namespace Ludo.Scenes;
+namespace Ludo.Assets;
 
 // The pieces: a colour's token and the ring drawn around a piece that may move.
 public static partial class Art

@@ -1,7 +1,9 @@
+using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Platform;
+using Ludo.Scenes;
 
-namespace Ludo.Scenes;
+namespace Ludo.Presentation;
 
 /// <summary>
 /// Makes a capture seen: a starburst in the capturer's colour on the square, and the captured
@@ -49,8 +51,7 @@ public sealed class CaptureShow : Component
         foreach (var colour in PieceTable.Colours)
             burstLooks[PieceTable.Family(colour)] = new Look($"capture-burst-{ColourNames.Display(colour)}", Art.CaptureBurst(colour));
         burst = Owner.Add("CaptureBurst");
-        // Under the pieces: the rays flash around the capturer, which stays in sight.
-        burst.Layer = 4;
+        burst.Layer = DrawLayers.CaptureBurst;
         burst.SetActive(false);
         for (int k = 0; k < Flyers; k++)
         {
@@ -100,8 +101,7 @@ public sealed class CaptureShow : Component
 
     private void Launch(int piece, Point3 square)
     {
-        var mover = Watch!.NewsColour;
-        if (ColourOfLastMover() is { } c) mover = c;
+        var mover = Game!.LastMoverSeat()?.Colour ?? Watch!.NewsColour;
         burst!.Look = burstLooks[PieceTable.Family(mover)];
         burst.Position = square;
         burst.SetActive(true);
@@ -117,14 +117,5 @@ public sealed class CaptureShow : Component
             flyers[k].SetActive(true);
             return;
         }
-    }
-
-    /// <summary>The colour of the piece the match last moved, which is the one that captured.</summary>
-    private PieceColour? ColourOfLastMover()
-    {
-        string label = Game!.currentPlayerName;
-        for (int i = 0; i < PieceTable.Count; i++)
-            if (PieceTable.Label(i) == label) return PieceTable.ColourOf(i);
-        return null;
     }
 }

@@ -1,8 +1,9 @@
 using Ludo.Match;
 using Ludo.Platform;
+using Ludo.Scenes;
 using Ludo.Sound;
 
-namespace Ludo.Scenes;
+namespace Ludo.Presentation;
 
 /// <summary>
 /// Asks before the window's close button or Ctrl+Q ends a running match: "Quit the game?",
@@ -24,7 +25,7 @@ public sealed class CloseConfirmation : Component, IQuitGuard
     public static CloseConfirmation Build(SceneObject root, GameScript game)
     {
         var guard = root.Add("CloseGuard").AddComponent(new CloseConfirmation { Game = game });
-        guard.Dialog = Ui.Question(root, "closeScreen", Question, Note, guard.Yes, guard.No, Ui.PromptLayer + 5);
+        guard.Dialog = Ui.Question(root, "closeScreen", Question, Note, guard.Yes, guard.No, DrawLayers.CloseQuestion);
         return guard;
     }
 

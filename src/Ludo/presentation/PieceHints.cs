@@ -1,7 +1,9 @@
+using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Platform;
+using Ludo.Scenes;
 
-namespace Ludo.Scenes;
+namespace Ludo.Presentation;
 
 /// <summary>
 /// Says why a piece did not move when a player presses it (with the pointer, or with its key
@@ -40,7 +42,7 @@ public sealed class PieceHints : Component
     {
         for (int n = 1; n < needsExactly.Length; n++) needsExactly[n] = $"needs exactly {n} to reach the house";
         bubble = Owner.Add("Hint");
-        bubble.Layer = 12;
+        bubble.Layer = DrawLayers.Hints;
         bubble.Look = new Look("hint-bubble-0", Art.HintBubble(100, Height));
         label = bubble.AddComponent(new TextLabel("", TextSize, Colour.White));
         bubble.SetActive(false);

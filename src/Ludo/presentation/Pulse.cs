@@ -1,6 +1,6 @@
 using Ludo.Platform;
 
-namespace Ludo.Scenes;
+namespace Ludo.Presentation;
 
 /// <summary>Makes its object's look breathe (scale and opacity) while shown: the highlight ring of a piece that may move.</summary>
 public sealed class Pulse : Component

@@ -1,6 +1,7 @@
 using Ludo.Platform;
+using Ludo.Scenes;
 
-namespace Ludo.Scenes;
+namespace Ludo.Assets;
 
 /// <summary>
 /// The game's pictures as vector shapes, each in local units around its own origin. Every

@@ -1,6 +1,7 @@
+using Ludo.Desktop;
 using Ludo.Platform;
 
-namespace Ludo.Tests.Platform;
+namespace Ludo.Tests.Desktop;
 
 /// <summary>The CPU painter the pictures are made with: which texels each shape takes, blending, averaging, bands.</summary>
 public sealed class ShapeRasterTests

@@ -1,7 +1,8 @@
 using Ludo.Match;
 using Ludo.Platform;
+using Ludo.Scenes;
 
-namespace Ludo.Scenes;
+namespace Ludo.Assets;
 
 // The backgrounds: the full-canvas grounds behind the main menu and the board, with their faint
 // pieces, dice and cell strips.

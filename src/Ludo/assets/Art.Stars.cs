@@ -1,6 +1,6 @@
 using Ludo.Platform;
 
-namespace Ludo.Scenes;
+namespace Ludo.Assets;
 
 // The rating stars: the empty outline and the filled gold star of the rating panel.
 public static partial class Art

@@ -1,6 +1,6 @@
 using Ludo.Platform;
 
-namespace Ludo.Scenes;
+namespace Ludo.Presentation;
 
 /// <summary>
 /// Brings the dice to life: a short tumble when a face appears, and while the dice waits for

@@ -1,6 +1,6 @@
 using Ludo.Platform;
 
-namespace Ludo.Scenes;
+namespace Ludo.Assets;
 
 // The trophy: the cup on the match-completed screen.
 public static partial class Art

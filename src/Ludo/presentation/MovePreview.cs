@@ -1,8 +1,10 @@
+using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Menus;
 using Ludo.Platform;
+using Ludo.Scenes;
 
-namespace Ludo.Scenes;
+namespace Ludo.Presentation;
 
 /// <summary>
 /// While the pointer rests on a ringed piece, shows where that piece would go: a ghost of it on
@@ -120,8 +122,7 @@ public sealed class MovePreview : Component
         int s = p.Steps, d = game.selectDiceNumAnimation;
         if (!GameScript.MayMove(s, d, path.Count)) return;
 
-        // Leaving home lands on the first square; a move of d from s passes s … s + d − 1.
-        int last = s == 0 ? 0 : s + d - 1;
+        var (first, last) = GameScript.PathSpan(s, d);
         var square = path[last];
         shownPiece = piece;
         shownRoll = d;
@@ -136,7 +137,7 @@ public sealed class MovePreview : Component
         landing.SetActive(true);
 
         PassedCount = 0;
-        for (int i = s; i < last && PassedCount < dots.Length; i++)
+        for (int i = first; i < last && PassedCount < dots.Length; i++)
         {
             var dot = dots[PassedCount++];
             dot.Look = dotLooks[PieceTable.Family(p.Colour)];

@@ -1,7 +1,9 @@
+using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Platform;
+using Ludo.Scenes;
 
-namespace Ludo.Scenes;
+namespace Ludo.Presentation;
 
 /// <summary>
 /// Shows the finishing order the match does not keep: a medal with its place (1st, 2nd, 3rd)

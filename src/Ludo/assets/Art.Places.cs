@@ -1,7 +1,7 @@
 using Ludo.Match;
 using Ludo.Platform;
 
-namespace Ludo.Scenes;
+namespace Ludo.Assets;
 
 // The finishing places: the badge over a finished colour's base, with its laurels, crown and
 // the ribbon that carries its one line of text.

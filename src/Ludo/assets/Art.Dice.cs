@@ -1,6 +1,6 @@
 using Ludo.Platform;
 
-namespace Ludo.Scenes;
+namespace Ludo.Assets;
 
 // The dice: the blank body and the six pip faces shown over it.
 public static partial class Art

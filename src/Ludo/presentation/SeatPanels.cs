@@ -2,7 +2,7 @@ using Ludo.Match;
 using Ludo.Menus;
 using Ludo.Platform;
 
-namespace Ludo.Scenes;
+namespace Ludo.Presentation;
 
 /// <summary>Shows the corner panels of the colours in play only, when the board starts.</summary>
 public sealed class SeatPanels : Component
