@@ -8,11 +8,12 @@
 #   icons/hicolor/256x256/apps/ludo.png    the icon, drawn by the game itself
 #
 # Usage: scripts/install-desktop.sh [--from DIR] [--uninstall]
-#   --from DIR     install an already built program folder instead of publishing one
+#   --from DIR     install an already built program folder instead of publishing one (such
+#                  as the unpacked Linux download, ludo-linux-x64)
 #   --uninstall    remove what an earlier install put there
 #
-# Needs the .NET 10 SDK (to publish) and runtime (to run), and a desktop session: the icon is
-# rendered by the game through its graphics device.
+# Needs the .NET 10 SDK to publish (not with --from a self-contained build such as the Linux
+# download).
 set -euo pipefail
 
 fail() { printf 'install-desktop: %s\n' "$*" >&2; exit 1; }
@@ -23,7 +24,7 @@ while [ $# -gt 0 ]; do
   case "$1" in
     --from) [ $# -ge 2 ] && [ -n "$2" ] || fail "--from needs a folder"; from=$2; shift 2 ;;
     --uninstall) uninstall=1; shift ;;
-    -h|--help) sed -n '2,17p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    -h|--help) sed -n '2,16p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
     *) fail "unknown argument: $1 (see --help)" ;;
   esac
 done
@@ -58,7 +59,8 @@ staging=$(mktemp -d)
 trap 'rm -rf -- "$staging"' EXIT
 
 if [ -n "$from" ]; then
-  [ -f "$from/Ludo.Desktop.dll" ] || fail "no built program (Ludo.Desktop.dll) in $from"
+  # A published folder (Ludo.Desktop.dll beside its launcher) or the native build of the Linux download.
+  [ -f "$from/Ludo.Desktop.dll" ] || [ -f "$from/Ludo.Desktop" ] || fail "no built program (Ludo.Desktop.dll or Ludo.Desktop) in $from"
   cp -R -- "$from/." "$staging/app"
 else
   command -v dotnet >/dev/null 2>&1 || fail "dotnet is not on PATH; install the .NET 10 SDK"

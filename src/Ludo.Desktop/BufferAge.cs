@@ -83,6 +83,8 @@ internal static unsafe partial class BufferAge
     {
         if (probed) return;
         probed = true;
+        // Presents through GLX only where windows are X11 windows; elsewhere frames are swapped whole.
+        if (!NativeParts.UsesX11) return;
         try
         {
             if (!Current(out var display, out _)) return;
@@ -101,6 +103,7 @@ internal static unsafe partial class BufferAge
         {
             ageOffered = false;
             copySubBuffer = null;
+            NativeParts.Missing("GLX", "every frame is presented whole");
         }
     }
 

@@ -28,9 +28,15 @@ internal static partial class DisplayCheck
     /// other client (a bare session, a virtual display) resets itself when its last client leaves,
     /// and the window's own connection would then wait for the reset (about 40 ms on Xvfb).
     /// </remarks>
+    /// <remarks>
+    /// Only where windows are X11 windows (<see cref="NativeParts.UsesX11"/>); elsewhere there is
+    /// nothing to ask first (null, and no screen size), and a window that cannot open is caught
+    /// when it opens.
+    /// </remarks>
     public static string? Problem(out (int Width, int Height) screen)
     {
         screen = default;
+        if (!NativeParts.UsesX11) return null;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return NoDisplayMessage;
         try
         {

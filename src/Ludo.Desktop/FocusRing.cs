@@ -1,31 +1,27 @@
 using System.Globalization;
+using Ludo.Assets;
 using Ludo.Platform;
 
 namespace Ludo.Desktop;
 
 /// <summary>
-/// The keyboard focus ring around a control's pressable area: a blue band with a white line inside
-/// it, the topmost item of the frame. Its picture is an ordinary look, centred on the control and
+/// The keyboard focus ring around a control's pressable area (its two bands as the art draws them),
+/// the topmost item of the frame. Its picture is an ordinary look, centred on the control and
 /// painted once per control size and shape like every other picture; where it stands is worked
 /// out every frame (it follows the control).
 /// </summary>
 internal readonly record struct FocusRing(float X, float Y, float Width, float Height, bool Round)
 {
-    public static readonly Colour Band = new(0x1F, 0x5F, 0xD6);
-    public static readonly Colour Inner = new(255, 255, 255);
-
     /// <summary>How far past the control's area the ring reaches, in canvas units.</summary>
-    public const float Reach = 9;
-
-    private const float BandWidth = 5, InnerReach = 4, InnerWidth = 2;
+    public const float Reach = Art.FocusGap + Art.FocusLightWidth + Art.FocusDarkWidth;
 
     /// <summary>The ring's looks by control size and shape: one picture each, shared by every ring of that size.</summary>
     private static readonly Dictionary<(float Width, float Height, bool Round), Look> looks = [];
 
-    /// <summary>The ring around a control as it stands now.</summary>
-    public static FocusRing Around(Button button)
+    /// <summary>The ring around a control as it stands now, where the view shows it.</summary>
+    public static FocusRing Around(Button button, ViewArrangement view)
     {
-        var p = button.Owner.Position;
+        var p = view.Place(button.Owner.Position);
         return new FocusRing(p.x + button.OffsetX, p.y + button.OffsetY, button.Width, button.Height, button.Round);
     }
 
@@ -48,19 +44,10 @@ internal readonly record struct FocusRing(float X, float Y, float Width, float H
         }
     }
 
-    /// <summary>The band and the line inside it, around a control of this size centred on the origin.</summary>
+    /// <summary>The ring's two bands around a control of this size centred on the origin.</summary>
     internal static Shape[] Shapes(float width, float height, bool round)
     {
-        if (round)
-        {
-            float r = width / 2;
-            return [Shape.Ring(0, 0, r + Reach, BandWidth, Band), Shape.Ring(0, 0, r + InnerReach, InnerWidth, Inner)];
-        }
-        float radius = width > height * 1.5f ? height / 2 : MathF.Min(width, height) * 0.2f;
-        return
-        [
-            Shape.RectOutline(-width / 2 - Reach, -height / 2 - Reach, width + 2 * Reach, height + 2 * Reach, BandWidth, Band, radius + Reach),
-            Shape.RectOutline(-width / 2 - InnerReach, -height / 2 - InnerReach, width + 2 * InnerReach, height + 2 * InnerReach, InnerWidth, Inner, radius + InnerReach),
-        ];
+        var (dark, light) = Art.FocusRing(0, 0, width, height, round);
+        return [dark, light];
     }
 }

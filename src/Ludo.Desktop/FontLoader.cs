@@ -1,14 +1,14 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Ludo.Desktop;
 
 /// <summary>
-/// The two faces the labels use, bold and regular: system TrueType fonts found through
-/// fontconfig, loaded once at a large size with mipmaps so every smaller size stays smooth.
-/// Falls back to raylib's built-in font when no usable file is found.
+/// The two faces the labels use, bold and regular: DejaVu Sans, carried inside the program so the
+/// letters are the same on every system (its licence, beside the program, allows that), loaded
+/// once at a large size with mipmaps so every smaller size stays smooth. Falls back to raylib's
+/// built-in font should a face fail to load.
 /// </summary>
-internal sealed unsafe partial class FontLoader : IDisposable
+internal sealed unsafe class FontLoader : IDisposable
 {
     /// <summary>Pixel size the glyphs are rasterised at; labels draw at this size or smaller.</summary>
     public const int LoadSize = 96;
@@ -25,12 +25,15 @@ internal sealed unsafe partial class FontLoader : IDisposable
     public float SpacingFor(bool bold, float size) => (bold ? boldOwned : regularOwned) ? 0f : size / 10f;
 
     /// <summary>
-    /// Finds both faces through fontconfig and rasterises their glyphs into atlas
-    /// images with their mip levels, all on other threads, so that the window can open meanwhile. Only the textures are
-    /// left for <see cref="Load"/>, which must run on the window's thread.
+    /// Rasterises both faces' glyphs into atlas images with their mip levels, on other threads,
+    /// so that the window can open meanwhile. Only the textures are left for <see cref="Load"/>,
+    /// which must run on the window's thread.
     /// </summary>
     public static Task<Prepared[]> Prepare() =>
-        Task.WhenAll(Task.Run(() => Rasterise(FindFontFile("DejaVu Sans:bold"))), Task.Run(() => Rasterise(FindFontFile("DejaVu Sans"))));
+        Task.WhenAll(Task.Run(() => Rasterise(BoldFace)), Task.Run(() => Rasterise(RegularFace)));
+
+    /// <summary>The names the faces are carried under in the program (see the project file).</summary>
+    public const string BoldFace = "Fonts.Bold.ttf", RegularFace = "Fonts.Regular.ttf";
 
     /// <param name="prepared">The bold and the regular face from <see cref="Prepare"/>.</param>
     public static FontLoader Load(Task<Prepared[]> prepared)
@@ -40,7 +43,7 @@ internal sealed unsafe partial class FontLoader : IDisposable
         (loader.Bold, loader.boldOwned) = Finish(faces[0]);
         (loader.Regular, loader.regularOwned) = Finish(faces[1]);
         if (!loader.boldOwned || !loader.regularOwned)
-            Console.Error.WriteLine("Fonts: no usable TrueType font was found through fontconfig; using the built-in font.");
+            Console.Error.WriteLine("Fonts: the game's own faces could not be loaded; using the built-in font.");
         return loader;
     }
 
@@ -57,23 +60,27 @@ internal sealed unsafe partial class FontLoader : IDisposable
     /// <summary>Glyph padding in the atlas, as raylib's own loader uses.</summary>
     private const int GlyphPadding = 4;
 
-    private static unsafe Prepared Rasterise(string? file)
+    private static unsafe Prepared Rasterise(string face)
     {
-        if (file == null) return default;
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return default;
-        }
+        using var data = typeof(FontLoader).Assembly.GetManifestResourceStream(face);
+        if (data == null || data.Length > int.MaxValue) return default;
         int[] codepoints = Codepoints();
         GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
         fixed (int* points = codepoints)
-            glyphs = Raylib.LoadFontData(bytes, data.Length, LoadSize, points, codepoints.Length, FontType.Default);
+        {
+            if (data is UnmanagedMemoryStream mapped)
+            {
+                // Read where the program's image holds it, without a copy.
+                glyphs = Raylib.LoadFontData(mapped.PositionPointer, (int)mapped.Length, LoadSize, points, codepoints.Length, FontType.Default);
+            }
+            else
+            {
+                var bytes = new byte[data.Length];
+                data.ReadExactly(bytes);
+                fixed (byte* copy = bytes)
+                    glyphs = Raylib.LoadFontData(copy, bytes.Length, LoadSize, points, codepoints.Length, FontType.Default);
+            }
+        }
         if (glyphs == null) return default;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, GlyphPadding, 0);
@@ -94,12 +101,8 @@ internal sealed unsafe partial class FontLoader : IDisposable
     private const int GlTexture2D = 0x0DE1, GlTextureSwizzleRgba = 0x8E46, GlOne = 1, GlRed = 0x1903;
 
     /// <summary>glTexParameteriv, when the GL library offers it; null elsewhere.</summary>
-    private static readonly delegate* unmanaged<int, int, int*, void> texParameteriv = FindTexParameteriv();
-
-    private static delegate* unmanaged<int, int, int*, void> FindTexParameteriv() =>
-        NativeLibrary.TryLoad("libGL.so.1", out var gl) && NativeLibrary.TryGetExport(gl, "glTexParameteriv", out var f)
-            ? (delegate* unmanaged<int, int, int*, void>)f
-            : null;
+    private static readonly delegate* unmanaged<int, int, int*, void> texParameteriv =
+        (delegate* unmanaged<int, int, int*, void>)NativeParts.OpenGLFunction("glTexParameteriv");
 
     /// <summary>
     /// Keeps one channel of the atlas, the glyphs' coverage. Raylib's atlas is grey and alpha, but
@@ -178,78 +181,4 @@ internal sealed unsafe partial class FontLoader : IDisposable
         extra.CopyTo(list, 95);
         return list;
     }
-
-    /// <summary>
-    /// Asks fontconfig for a font file, as fc-match does, but in this process (a child process
-    /// would bring in the whole process machinery of the runtime); null when fontconfig is
-    /// missing or names no TrueType/OpenType file.
-    /// </summary>
-    private static string? FindFontFile(string pattern)
-    {
-        try
-        {
-            lock (FontconfigGate) return FontconfigMatch(pattern) is string file && IsFontFile(file) ? file : null;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
-    }
-
-    private static bool IsFontFile(string file) =>
-        (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
-        && File.Exists(file);
-
-    /// <summary>One match at a time: the two faces are looked up on two threads.</summary>
-    private static readonly Lock FontconfigGate = new();
-
-    private const int FcMatchPattern = 0, FcResultMatch = 0;
-
-    /// <summary>The file of fontconfig's best match for a pattern such as "DejaVu Sans:bold"; null when there is none.</summary>
-    private static unsafe string? FontconfigMatch(string pattern)
-    {
-        nint query = FcNameParse(pattern);
-        if (query == 0) return null;
-        try
-        {
-            if (FcConfigSubstitute(0, query, FcMatchPattern) == 0) return null;
-            FcDefaultSubstitute(query);
-            int result;
-            nint match = FcFontMatch(0, query, &result);
-            if (match == 0) return null;
-            try
-            {
-                byte* file;
-                return FcPatternGetString(match, "file", 0, &file) == FcResultMatch ? Marshal.PtrToStringUTF8((nint)file) : null;
-            }
-            finally
-            {
-                FcPatternDestroy(match);
-            }
-        }
-        finally
-        {
-            FcPatternDestroy(query);
-        }
-    }
-
-    private const string Fontconfig = "libfontconfig.so.1";
-
-    [LibraryImport(Fontconfig, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint FcNameParse(string name);
-
-    [LibraryImport(Fontconfig)]
-    private static partial int FcConfigSubstitute(nint config, nint pattern, int kind);
-
-    [LibraryImport(Fontconfig)]
-    private static partial void FcDefaultSubstitute(nint pattern);
-
-    [LibraryImport(Fontconfig)]
-    private static unsafe partial nint FcFontMatch(nint config, nint pattern, int* result);
-
-    [LibraryImport(Fontconfig, StringMarshalling = StringMarshalling.Utf8)]
-    private static unsafe partial int FcPatternGetString(nint pattern, string name, int n, byte** value);
-
-    [LibraryImport(Fontconfig)]
-    private static partial void FcPatternDestroy(nint pattern);
 }

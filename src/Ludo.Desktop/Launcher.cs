@@ -23,14 +23,16 @@ internal static class Launcher
         string? dataDirectory = options.DataDirectory ?? LaunchOptions.DefaultDataDirectory(Environment.GetEnvironmentVariable);
         if (dataDirectory == null)
         {
-            Console.Error.WriteLine("ludo: neither XDG_CONFIG_HOME nor HOME is set; pass --data-dir DIR to say where preferences go.");
+            Console.Error.WriteLine($"ludo: {LaunchOptions.NoDataDirectoryText(DataFolderConventions.Current)}; pass --data-dir DIR to say where preferences go.");
             return 1;
         }
         if (options.IconPath is string iconPath)
         {
-            // Painted on the CPU: no window or display needed.
-            if (WindowIcon.Write(iconPath)) return 0;
-            Console.Error.WriteLine($"ludo: could not write the icon to {iconPath}.");
+            // Painted on the CPU: no window or display needed. raylib's lines go through the log as
+            // everywhere else (standard error), never onto standard output.
+            RaylibLog.Install();
+            if (WindowIcon.Write(iconPath) is not string iconProblem) return 0;
+            Console.Error.WriteLine($"ludo: could not write the icon to {iconPath} ({iconProblem}).");
             return 1;
         }
         if (DisplayCheck.Problem(out var screen) is string displayProblem)
@@ -48,14 +50,18 @@ internal static class Launcher
         _ = Task.Run(() => Clips.Win);
         _ = Task.Run(() => { _ = Clips.Button; _ = Clips.Dismissal; _ = Clips.SafeHouse; return Clips.Player; });
         using var backend = RaylibBackend.Prepare(sharpCanvas: options.ScreenshotPath != null, report);
+        var scripted = options.FastForward is int shownEvery ? new ScriptedSteps(backend, shownEvery) : null;
         // The host and its first scene are made, and the scene's pictures painted, while the
         // window opens on this thread; the frames then all run here.
+        // One log for the host and the window's place, so a line said once is said once in all.
+        var log = new DebugLog(Console.Error, keepLines: false);
         var booting = Task.Run(() =>
         {
-            var host = new Host(backend, GameScenes.BuildOrder, new HostOptions
+            var host = new Host(scripted ?? (IBackend)backend, GameScenes.BuildOrder, new HostOptions
             {
                 DataDirectory = Path.GetFullPath(dataDirectory),
                 Random = new SystemRandomSource(options.Seed),
+                Log = log,
             });
             if (options.Players is int players)
             {
@@ -66,9 +72,12 @@ internal static class Launcher
             {
                 host.Boot();
             }
-            backend.PaintFirstPictures(host, screen);
+            // Without a display check (not X11) the screen's size shows only once the window is
+            // open; the first frame paints the pictures then.
+            if (screen.Width > 0) backend.PaintFirstPictures(host, screen);
             return host;
         });
+        backend.Placement = new WindowKeeper(Path.GetFullPath(dataDirectory), log);
         backend.OpenWindow();
         DisplayCheck.Release();
         var host = booting.GetAwaiter().GetResult();
@@ -86,8 +95,12 @@ internal static class Launcher
         int frames = 0;
         while (!host.QuitRequested)
         {
-            float dt = backend.FrameSeconds();
-            if (autoplayer?.NextPress(host, dt) is { } press) backend.QueuePress(press.X, press.Y);
+            float dt = scripted != null ? ScriptedSteps.StepSeconds : backend.FrameSeconds();
+            if (autoplayer?.NextPress(host, dt) is { } press)
+            {
+                if (scripted != null) scripted.QueuePress(press.X, press.Y);
+                else backend.QueuePress(press.X, press.Y);
+            }
             host.Step(dt);
             frames++;
             if (RaylibBackend.CloseRequested | backend.TakeQuitPress()) host.RequestQuit();
@@ -97,9 +110,9 @@ internal static class Launcher
         report?.LoopEnded();
         report?.Print(frames, backend.HeldTextures());
 
-        if (options.ScreenshotPath is string path && !backend.SaveCanvas(host, path))
+        if (options.ScreenshotPath is string path && backend.SaveCanvas(host, path) is string shotProblem)
         {
-            Console.Error.WriteLine($"ludo: could not save the screenshot to {path}.");
+            Console.Error.WriteLine($"ludo: could not save the screenshot to {path} ({shotProblem}).");
             return 1;
         }
         return 0;

@@ -1,34 +1,47 @@
 using System.Numerics;
 using Ludo.Platform;
+using Raylib_cs;
 
 namespace Ludo.Desktop;
 
 /// <summary>
-/// Where the canvas sits in the window: scaled uniformly to fit and centred on whole pixels,
-/// with bars filling the rest. Maps window pixels back to canvas units.
+/// Where the view of the canvas sits in the window: the view (the canvas itself, or a scene's
+/// wide arrangement of it) scaled uniformly to fit and centred on whole pixels, with bars filling
+/// the rest. Maps window pixels back to canvas units through the same arrangement.
 /// </summary>
-internal readonly record struct Letterbox(int WindowWidth, int WindowHeight, float Scale, float X, float Y)
+internal readonly record struct Letterbox(int WindowWidth, int WindowHeight, float Scale, float X, float Y, ViewArrangement View)
 {
-    public static Letterbox Of(int windowWidth, int windowHeight)
+    /// <summary>The canvas as it is, letterboxed.</summary>
+    public static Letterbox Of(int windowWidth, int windowHeight) => Of(windowWidth, windowHeight, ViewArrangement.Canvas);
+
+    /// <summary>A window wider than it is tall shows the scene's wide arrangement, when it has one; any other the canvas.</summary>
+    public static Letterbox For(int windowWidth, int windowHeight, ViewArrangement? wide) =>
+        Of(windowWidth, windowHeight, wide != null && windowWidth > windowHeight ? wide : ViewArrangement.Canvas);
+
+    public static Letterbox Of(int windowWidth, int windowHeight, ViewArrangement view)
     {
-        if (windowWidth <= 0 || windowHeight <= 0) return new Letterbox(windowWidth, windowHeight, 0, 0, 0);
-        float scale = MathF.Min(windowWidth / (float)Canvas.Width, windowHeight / (float)Canvas.Height);
-        float x = MathF.Floor((windowWidth - Canvas.Width * scale) / 2);
-        float y = MathF.Floor((windowHeight - Canvas.Height * scale) / 2);
-        return new Letterbox(windowWidth, windowHeight, scale, x, y);
+        if (windowWidth <= 0 || windowHeight <= 0) return new Letterbox(windowWidth, windowHeight, 0, 0, 0, view);
+        float scale = MathF.Min(windowWidth / view.Width, windowHeight / view.Height);
+        float x = MathF.Floor((windowWidth - view.Width * scale) / 2);
+        float y = MathF.Floor((windowHeight - view.Height * scale) / 2);
+        return new Letterbox(windowWidth, windowHeight, scale, x, y, view);
     }
 
     public int PixelX => (int)X;
     public int PixelY => (int)Y;
-    public int PixelWidth => (int)MathF.Ceiling(Canvas.Width * Scale);
-    public int PixelHeight => (int)MathF.Ceiling(Canvas.Height * Scale);
+    public int PixelWidth => (int)MathF.Ceiling(View.Width * Scale);
+    public int PixelHeight => (int)MathF.Ceiling(View.Height * Scale);
 
-    /// <summary>The canvas point under a window pixel; false when the pixel lies in a bar.</summary>
+    /// <summary>The camera that draws view units into the window.</summary>
+    public Camera2D Camera => new(new Vector2(X, Y), Vector2.Zero, 0, Scale);
+
+    /// <summary>The canvas point under a window pixel; false when the pixel lies in a bar or shows no part of the canvas.</summary>
     public bool ToCanvas(Vector2 window, out Vector2 canvas)
     {
         canvas = default;
         if (Scale <= 0) return false;
-        canvas = new Vector2((window.X - X) / Scale, (window.Y - Y) / Scale);
-        return canvas.X >= 0 && canvas.X < Canvas.Width && canvas.Y >= 0 && canvas.Y < Canvas.Height;
+        if (!View.ToCanvas((window.X - X) / Scale, (window.Y - Y) / Scale, out float x, out float y)) return false;
+        canvas = new Vector2(x, y);
+        return true;
     }
 }

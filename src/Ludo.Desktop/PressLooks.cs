@@ -1,6 +1,6 @@
-using System.Numerics;
 using Ludo.Platform;
 using Raylib_cs;
+using System.Numerics;
 
 namespace Ludo.Desktop;
 

@@ -55,7 +55,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     /// </summary>
     private static void SilenceAlsa()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!NativeParts.UsesAlsa) return;
         try
         {
             _ = snd_lib_error_set_handler(&IgnoreAlsaError);

@@ -23,7 +23,7 @@ internal sealed partial class RaylibBackend
         else Raylib.ClearBackground(CanvasColour);
         DrawBars(fit);
         Raylib.BeginScissorMode(fit.PixelX, fit.PixelY, fit.PixelWidth, fit.PixelHeight);
-        Raylib.BeginMode2D(new Camera2D(new Vector2(fit.X, fit.Y), Vector2.Zero, 0, fit.Scale));
+        Raylib.BeginMode2D(fit.Camera);
         DrawCanvas(items, underlay.BakedCount, DrawnCount(items), fit.Scale);
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
@@ -33,7 +33,7 @@ internal sealed partial class RaylibBackend
     private (float Left, float Top, float Right, float Bottom) CanvasBounds(IReadOnlyList<DrawItem> items, int i, Letterbox fit)
     {
         var o = items[i].Object;
-        var at = PressLooks.Shifted(o.Position, press.EmphasisOf(o));
+        var at = PressLooks.Shifted(view.Place(o.Position), press.EmphasisOf(o));
         float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
         if (i < resolved.Count && resolved[i] is { } picture && o.Look is { } look)
         {
@@ -103,7 +103,7 @@ internal sealed partial class RaylibBackend
             }
             var o = items[i].Object;
             var emphasis = press.EmphasisOf(o);
-            var at = PressLooks.Shifted(o.Position, emphasis);
+            var at = PressLooks.Shifted(view.Place(o.Position), emphasis);
             bool drawn = false;
             if (i < resolved.Count && resolved[i] is { } picture && o.Look is { Alpha: > 0f } look)
             {

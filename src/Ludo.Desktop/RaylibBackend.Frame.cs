@@ -65,9 +65,9 @@ internal sealed partial class RaylibBackend
         }
         frame++;
         var items = host.DrawOrder;
-        var fit = Letterbox.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var fit = ArrangeView(host);
         KeepPicturesSharp(fit);
-        ring = host.Focus.Ring is { } focused ? FocusRing.Around(focused) : null;
+        ring = host.Focus.Ring is { } focused ? FocusRing.Around(focused, view) : null;
         ResolveLooks(items);
         press.Update(host);
         press.UpdateCursor();
@@ -184,7 +184,7 @@ internal sealed partial class RaylibBackend
             Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
             if (underlay.BakedCount > 0) underlay.Blit(fit, r);
             else Raylib.ClearBackground(CanvasColour);
-            Raylib.BeginMode2D(new Camera2D(new Vector2(fit.X, fit.Y), Vector2.Zero, 0, fit.Scale));
+            Raylib.BeginMode2D(fit.Camera);
             DrawCanvas(items, underlay.BakedCount, DrawnCount(items), fit.Scale, r);
             Raylib.EndMode2D();
             Raylib.EndScissorMode();

@@ -21,7 +21,7 @@ internal sealed partial class RaylibBackend
     public void PollInput(FrameInput input)
     {
         ReadKeys(input);
-        var fit = Letterbox.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var fit = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), wide);
         if (Raylib.IsCursorOnScreen() && fit.ToCanvas(Raylib.GetMousePosition(), out var pointer))
         {
             input.Pointer = (pointer.X, pointer.Y);

@@ -10,7 +10,7 @@ namespace Ludo.Desktop;
 /// the pointer and keys, drawing, the sound device and the fonts. The only code that calls raylib.
 /// Every call must come from the thread that opened the window.
 /// </summary>
-internal sealed partial class RaylibBackend : IBackend, IDisposable
+internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
 {
     private const int DefaultFrameRate = 60;
 
@@ -106,6 +106,7 @@ internal sealed partial class RaylibBackend : IBackend, IDisposable
         // canvas then simply maps at the smaller scale.
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         FitWindowToMonitor();
+        Placement?.Restore(MinWindowWidth, MinWindowHeight);
         LookCache.SetUpBlending();
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
         report?.Mark("window");
@@ -144,15 +145,19 @@ internal sealed partial class RaylibBackend : IBackend, IDisposable
         return float.IsFinite(dt) ? Math.Clamp(dt, 0f, 0.1f) : 1f / 60f;
     }
 
-    /// <summary>Draws the last frame's canvas at its full size into a PNG file; false when that failed.</summary>
-    public bool SaveCanvas(Host host, string path)
+    /// <summary>
+    /// Draws the last frame's canvas at its full size into a PNG file (the canvas itself, whatever
+    /// view the window shows), whole or not at all; null when done, else why not.
+    /// </summary>
+    public string? SaveCanvas(Host host, string path)
     {
         var items = host.DrawOrder;
-        ring = host.Focus.Ring is { } focused ? FocusRing.Around(focused) : null;
+        view = ViewArrangement.Canvas;
+        ring = host.Focus.Ring is { } focused ? FocusRing.Around(focused, view) : null;
         ResolveLooks(items);
         press.Update(host);
         var target = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
-        if (!Raylib.IsRenderTextureValid(target)) return false;
+        if (!Raylib.IsRenderTextureValid(target)) return "no texture to draw it in";
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(CanvasColour);
         Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, 1));
@@ -162,15 +167,14 @@ internal sealed partial class RaylibBackend : IBackend, IDisposable
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
         Raylib.ImageFlipVertical(ref image);
-        bool saved = Raylib.ExportImage(image, path);
+        var problem = PngExport.Write(image, path);
         Raylib.UnloadImage(image);
-        return saved;
+        return problem;
     }
 
     public bool OpenUrl(string url, out string? error)
     {
-        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        start.ArgumentList.Add(url);
+        var start = NativeParts.WebOpener(url);
         try
         {
             using var process = Process.Start(start);
@@ -202,6 +206,7 @@ internal sealed partial class RaylibBackend : IBackend, IDisposable
         disposed = true;
         if (audioDevice.IsCompletedSuccessfully) audioDevice.Result.Dispose();
         if (!windowOpen) return;
+        Placement?.Save();
         underlay.Dispose();
         looks.Dispose();
         texts.Dispose();

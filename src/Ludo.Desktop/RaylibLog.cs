@@ -10,7 +10,7 @@ namespace Ludo.Desktop;
 /// <see cref="DisplayCheck"/>, no OpenGL on it) ends the program with one clear line instead of
 /// a crash. And the audio device's failure is left to the game's own line about it.
 /// </summary>
-internal static unsafe partial class RaylibLog
+internal static unsafe class RaylibLog
 {
     private const string GlfwFailure = "GLFW: Failed to initialize";
     private const string GlfwError = "GLFW: Error: ";
@@ -43,10 +43,8 @@ internal static unsafe partial class RaylibLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Write(int level, sbyte* format, sbyte* args)
     {
-        const int size = 1024;
-        byte* text = stackalloc byte[size];
-        _ = vsnprintf(text, size, format, args);
-        string line = Marshal.PtrToStringUTF8((nint)text) ?? "";
+        // Raylib-cs formats the line with the C library of the platform it runs on.
+        string line = Logging.GetLogMessage((nint)format, (nint)args);
 
         if (openingWindow && level >= (int)TraceLogLevel.Warning && IsFatalToTheWindow(line))
             NoWindow(line.StartsWith(GlfwError, StringComparison.Ordinal) && line.IndexOf("Description: ", StringComparison.Ordinal) is int at and >= 0
@@ -75,7 +73,4 @@ internal static unsafe partial class RaylibLog
         TraceLogLevel.Fatal => "FATAL",
         _ => "LOG",
     };
-
-    [LibraryImport("libc")]
-    private static partial int vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
 }

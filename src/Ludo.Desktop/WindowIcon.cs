@@ -35,11 +35,11 @@ internal static unsafe class WindowIcon
         fixed (byte* data = pixels) Raylib.SetWindowIcon(ImageOf(data));
     }
 
-    /// <summary>Writes the icon as a PNG file; false when that failed.</summary>
-    public static bool Write(string path)
+    /// <summary>Writes the icon as a PNG file, whole or not at all; null when done, else why not.</summary>
+    public static string? Write(string path)
     {
         var pixels = Paint();
-        fixed (byte* data = pixels) return Raylib.ExportImage(ImageOf(data), path);
+        fixed (byte* data = pixels) return PngExport.Write(ImageOf(data), path);
     }
 
     private static Image ImageOf(byte* data) =>

@@ -15,7 +15,7 @@ public sealed record LaunchOptions
         Usage: ludo [options]
           --players N        start on the board with N players (2, 3 or 4)
           --seed N           seed the dice, for a repeatable game
-          --data-dir DIR     where preferences are kept (default $XDG_CONFIG_HOME/ludo or ~/.config/ludo)
+          --data-dir DIR     where preferences are kept (default {DefaultDataDirectoryText(DataFolderConventions.Current)})
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG image ({Canvas.Width} x {Canvas.Height})
           --write-icon FILE  write the game's icon as a PNG image and exit
@@ -52,6 +52,14 @@ public sealed record LaunchOptions
 
     /// <summary>A scripted player presses for every colour, through the same input routing as a person.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>
+    /// For tests: the game is stepped by exactly 1/60 s a frame with the scripted player's presses
+    /// as its only input, and the window shows every this many frames (so a whole match passes in
+    /// seconds, alike on every system); <see cref="Frames"/> then counts the steps. Needs
+    /// <see cref="Autoplay"/>. Left out of the usage.
+    /// </summary>
+    public int? FastForward { get; init; }
 
     /// <summary>Reads the arguments; the result holds either the options or what was wrong with them.</summary>
     public static LaunchParseResult Parse(IReadOnlyList<string> args)
@@ -104,6 +112,11 @@ public sealed record LaunchOptions
                         return LaunchParseResult.Fail($"{arg} needs a file name ending in .png, not \"{value}\"");
                     options = arg == "--screenshot" ? options with { ScreenshotPath = value } : options with { IconPath = value };
                     break;
+                case "--fast-forward":
+                    if (!TryInt(value, out int steps) || steps is < 1 or > MaxFastForward)
+                        return LaunchParseResult.Fail($"--fast-forward must be a whole number from 1 to {MaxFastForward}, not \"{value}\"");
+                    options = options with { FastForward = steps };
+                    break;
                 case "--advance":
                     if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
                         || !double.IsFinite(seconds) || seconds is <= 0 or > MaxAdvanceSeconds)
@@ -112,28 +125,62 @@ public sealed record LaunchOptions
                     break;
             }
         }
+        if (options.FastForward != null && !options.Autoplay) return LaunchParseResult.Fail("--fast-forward needs --autoplay");
         return new LaunchParseResult(options, null);
     }
 
+    /// <summary>Where preferences live by default on the system this runs on; null when its variables are unset.</summary>
+    /// <param name="environment">Looks up an environment variable; null or empty when unset.</param>
+    public static string? DefaultDataDirectory(Func<string, string?> environment) =>
+        DefaultDataDirectory(environment, DataFolderConventions.Current);
+
     /// <summary>
-    /// Where preferences live by default: <c>$XDG_CONFIG_HOME/ludo</c> when that is an absolute
-    /// path, else <c>$HOME/.config/ludo</c>; null when neither is known.
+    /// Where preferences live by default, by the system's convention: on Linux and the like
+    /// <c>$XDG_CONFIG_HOME/ludo</c> when that is an absolute path, else <c>$HOME/.config/ludo</c>;
+    /// on Windows <c>%APPDATA%\ludo</c>; on macOS <c>$HOME/Library/Application Support/ludo</c>.
+    /// Null when the variables it needs are unset (or, for APPDATA and XDG_CONFIG_HOME, not absolute).
     /// </summary>
     /// <param name="environment">Looks up an environment variable; null or empty when unset.</param>
-    public static string? DefaultDataDirectory(Func<string, string?> environment)
+    public static string? DefaultDataDirectory(Func<string, string?> environment, DataFolderConvention convention)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        string? config = environment("XDG_CONFIG_HOME");
-        if (!string.IsNullOrEmpty(config) && Path.IsPathRooted(config)) return Path.Combine(config, "ludo");
         string? home = environment("HOME");
-        if (!string.IsNullOrEmpty(home)) return Path.Combine(home, ".config", "ludo");
-        return null;
+        switch (convention)
+        {
+            case DataFolderConvention.Windows:
+                string? appData = environment("APPDATA");
+                return !string.IsNullOrEmpty(appData) && Path.IsPathFullyQualified(appData) ? Path.Join(appData, "ludo") : null;
+            case DataFolderConvention.MacOS:
+                return !string.IsNullOrEmpty(home) ? Path.Join(home, "Library", "Application Support", "ludo") : null;
+            default:
+                string? config = environment("XDG_CONFIG_HOME");
+                if (!string.IsNullOrEmpty(config) && Path.IsPathRooted(config)) return Path.Combine(config, "ludo");
+                if (!string.IsNullOrEmpty(home)) return Path.Combine(home, ".config", "ludo");
+                return null;
+        }
     }
 
+    /// <summary>The default folder as the usage names it.</summary>
+    public static string DefaultDataDirectoryText(DataFolderConvention convention) => convention switch
+    {
+        DataFolderConvention.Windows => @"%APPDATA%\ludo",
+        DataFolderConvention.MacOS => "~/Library/Application Support/ludo",
+        _ => "$XDG_CONFIG_HOME/ludo or ~/.config/ludo",
+    };
+
+    /// <summary>What is said when <see cref="DefaultDataDirectory(Func{string, string?}, DataFolderConvention)"/> finds no folder.</summary>
+    public static string NoDataDirectoryText(DataFolderConvention convention) => convention switch
+    {
+        DataFolderConvention.Windows => "APPDATA is not set",
+        DataFolderConvention.MacOS => "HOME is not set",
+        _ => "neither XDG_CONFIG_HOME nor HOME is set",
+    };
+
     private static bool IsKnownValueOption(string arg) =>
-        arg is "--players" or "--seed" or "--data-dir" or "--frames" or "--screenshot" or "--write-icon" or "--advance";
+        arg is "--players" or "--seed" or "--data-dir" or "--frames" or "--screenshot" or "--write-icon" or "--advance" or "--fast-forward";
 
     private const double MaxAdvanceSeconds = 24 * 3600;
+    private const int MaxFastForward = 1000;
 
     private static bool TryInt(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
@@ -143,4 +190,22 @@ public sealed record LaunchOptions
 public readonly record struct LaunchParseResult(LaunchOptions? Options, string? Error)
 {
     internal static LaunchParseResult Fail(string error) => new(null, error);
+}
+
+/// <summary>The convention a system keeps for where a program's preferences go.</summary>
+public enum DataFolderConvention
+{
+    /// <summary>The XDG base directories (Linux and the BSDs).</summary>
+    Xdg,
+    Windows,
+    MacOS,
+}
+
+/// <summary>The convention of the system this runs on.</summary>
+public static class DataFolderConventions
+{
+    public static DataFolderConvention Current =>
+        OperatingSystem.IsWindows() ? DataFolderConvention.Windows
+        : OperatingSystem.IsMacOS() ? DataFolderConvention.MacOS
+        : DataFolderConvention.Xdg;
 }

@@ -50,10 +50,13 @@ public static partial class Art
     }
 
     /// <summary>The board scene's calm full-canvas background, centred; it carries the tray and shadow the board sits on.</summary>
+    /// <summary>The board background's gradient, top and bottom.</summary>
+    private static readonly Colour BackgroundTop = Colour.Hex(0xF7EEDF), BackgroundBottom = Colour.Hex(0xEEDCC4);
+
     public static IReadOnlyList<Shape> BoardBackground()
     {
         var s = new List<Shape>(80);
-        AddGradient(s, Colour.Hex(0xF7EEDF), Colour.Hex(0xEEDCC4), 32);
+        AddGradient(s, BackgroundTop, BackgroundBottom, 32);
 
         // Very faint rings in the free corners, for texture.
         s.Add(Shape.Ring(-250, -530, 105, 18, Colour.White.WithAlpha(50)));

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Ludo.Platform;
@@ -10,7 +11,10 @@ namespace Ludo.Platform;
 /// <see cref="Update"/> on every frame while its object is shown in the scene, after all starts;
 /// <see cref="OnTriggerEnter2D"/> when a trigger area of its object starts overlapping another.
 /// A disabled component gets no hooks.
+/// The hooks and the delayed routines are found by name, so every kind of component keeps its
+/// methods in a trimmed or ahead-of-time compiled build (the attribute says so to the compiler).
 /// </summary>
+[DynamicallyAccessedMembers(Kept)]
 public abstract class Component
 {
     private SceneObject? owner;
@@ -39,11 +43,14 @@ public abstract class Component
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> TickingKinds = new();
 
+    /// <summary>The members every kind of component keeps for the lookups by name.</summary>
+    internal const DynamicallyAccessedMemberTypes Kept = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     protected Component()
     {
-        HasTick = TickingKinds.GetOrAdd(GetType(), static t =>
-            t.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(float)])!
-                .DeclaringType != typeof(Component));
+        var kind = GetType();
+        if (!TickingKinds.TryGetValue(kind, out bool ticks)) TickingKinds[kind] = ticks = ComponentMethods.DeclaresTick(kind);
+        HasTick = ticks;
     }
 
     /// <summary>The running host; null while the object is outside a live scene.</summary>
@@ -68,14 +75,29 @@ public abstract class Component
     /// </summary>
     public void StartCoroutine(string methodName)
     {
-        var method = FindMethod(GetType(), methodName)
+        var method = ComponentMethods.FindMethod(GetType(), methodName)
             ?? throw new MissingMethodException(GetType().Name, methodName);
         if (method.Invoke(this, null) is not IEnumerator routine)
             throw new InvalidOperationException($"{GetType().Name}.{methodName} is not a delayed routine.");
         (owner?.Root ?? throw new InvalidOperationException("Not in a live scene.")).Routines.Start(this, routine);
     }
+}
 
-    internal static MethodInfo? FindMethod(Type type, string methodName)
+/// <summary>
+/// The lookups by name over component kinds. Kept apart from <see cref="Component"/>: the
+/// attribute there keeps every method of the class, and these take annotated types themselves.
+/// </summary>
+internal static class ComponentMethods
+{
+    /// <summary>Whether the kind overrides the frame tick.</summary>
+    public static bool DeclaresTick([DynamicallyAccessedMembers(Component.Kept)] Type kind) =>
+        kind.GetMethod("Update", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(float)])!
+            .DeclaringType != typeof(Component);
+
+    // Every base class of a component kind is a component kind too, so the attribute on
+    // Component keeps the methods of each one the walk visits.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type derived from Component keeps its methods: see the attribute on that class.")]
+    public static MethodInfo? FindMethod([DynamicallyAccessedMembers(Component.Kept)] Type type, string methodName)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         for (var t = type; t != null; t = t.BaseType)

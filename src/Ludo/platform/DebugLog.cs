@@ -14,6 +14,16 @@ public sealed class DebugLog(TextWriter? output, bool keepLines)
         if (keepLines) lines.Add(line);
     }
 
+    private readonly HashSet<string> once = [];
+
+    /// <summary>Writes <paramref name="line"/> unless it was written through here before.</summary>
+    public void WriteOnce(string line)
+    {
+        lock (once)
+            if (!once.Add(line)) return;
+        Write(line);
+    }
+
     /// <summary>How many kept lines equal <paramref name="line"/> exactly.</summary>
     public int Count(string line)
     {

@@ -18,6 +18,9 @@ public sealed class HostOptions
 
     /// <summary>Keep every log line in memory for tests to read.</summary>
     public bool KeepLog { get; init; }
+
+    /// <summary>A log shared with what runs beside the host (the window's own stores); replaces <see cref="LogOutput"/> and <see cref="KeepLog"/>.</summary>
+    public DebugLog? Log { get; init; }
 }
 
 /// <summary>
@@ -38,7 +41,7 @@ public sealed partial class Host
         Backend = backend;
         this.buildOrder = buildOrder;
         Options = options;
-        Log = new DebugLog(options.LogOutput, options.KeepLog);
+        Log = options.Log ?? new DebugLog(options.LogOutput, options.KeepLog);
         Preferences = new Preferences(options.DataDirectory, Log);
         Ads = new AdService(this, options.DataDirectory);
         Random = options.Random;
@@ -168,7 +171,7 @@ public sealed partial class Host
         if (target.IsDestroyed) return;
         foreach (var c in target.Components)
         {
-            if (Component.FindMethod(c.GetType(), method) is MethodInfo m)
+            if (ComponentMethods.FindMethod(c.GetType(), method) is MethodInfo m)
             {
                 m.Invoke(c, null);
                 return;

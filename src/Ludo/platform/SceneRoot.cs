@@ -75,4 +75,7 @@ public sealed class Scene : SceneRoot
     public string Name { get; }
 
     public int BuildIndex { get; }
+
+    /// <summary>How the scene is shown in a window wider than it is tall; none: the canvas letterboxed, as in a tall one.</summary>
+    public ViewArrangement? Wide { get; set; }
 }

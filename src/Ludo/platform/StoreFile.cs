@@ -31,7 +31,11 @@ internal static class StoreFile
     public static Loaded<T> Load<T>(string path, DebugLog log, string owner, Func<string, T> parse)
     {
         RemoveLeftover(path);
-        if (!Path.Exists(path) && !IsLink(path)) return default;
+        if (!Path.Exists(path) && !IsLink(path))
+        {
+            SayIfTheFolderCannotBeSearched(path, log);
+            return default;
+        }
         string reason;
         try
         {
@@ -71,7 +75,7 @@ internal static class StoreFile
             w.Flush();
             f.Flush(flushToDisk: true);
         }
-        File.Move(temp, path, overwrite: true);
+        WholeFile.Replace(temp, path);
     }
 
     private static string TempPath(string path) => path + ".tmp";
@@ -103,6 +107,26 @@ internal static class StoreFile
         }
     }
 
+    /// <summary>
+    /// A file that seems missing may be in a folder that cannot be searched (no execute
+    /// permission): say so, once for the folder, rather than start afresh without a word.
+    /// </summary>
+    private static void SayIfTheFolderCannotBeSearched(string path, DebugLog log)
+    {
+        try
+        {
+            _ = File.GetAttributes(path);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            log.WriteOnce($"Store: the folder {Path.GetDirectoryName(path)} cannot be read (access denied); starting afresh, and nothing can be saved there.");
+        }
+        catch (IOException)
+        {
+            // Simply missing.
+        }
+    }
+
     private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 
     /// <summary>
@@ -112,9 +136,8 @@ internal static class StoreFile
     /// </summary>
     private static string ReadSmallRegularFile(string path)
     {
-        if (OperatingSystem.IsLinux())
+        if (Stat(path) is var (mode, size))
         {
-            var (mode, size) = Stat(path);
             if ((mode & FileTypeMask) != RegularFile) throw new IOException("it is not a regular file");
             if (size > MaxBytes) throw new IOException($"it is larger than {MaxBytes / 1024} KiB");
         }
@@ -132,11 +155,32 @@ internal static class StoreFile
     private const int ModeOffset = 28, SizeOffset = 40, StatxBytes = 256;
     private const ushort FileTypeMask = 0xF000, RegularFile = 0x8000;
 
-    private static (ushort Mode, ulong Size) Stat(string path)
+    /// <summary>Whether something other than a regular file (a device, a FIFO, a folder) is at <paramref name="path"/>, links followed.</summary>
+    internal static bool IsOtherThanRegular(string path)
     {
+        if (Directory.Exists(path)) return true;
+        if (!File.Exists(path)) return false;
+        return Stat(path) is var (mode, _) && (mode & FileTypeMask) != RegularFile;
+    }
+
+    /// <summary>
+    /// The file's type and size, links followed, where the system offers statx (Linux); null
+    /// elsewhere, where the read's own size limit is the only check.
+    /// </summary>
+    private static (ushort Mode, ulong Size)? Stat(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
         var record = new byte[StatxBytes];
-        if (statx(AtFdCwd, path, 0, StatxType | StatxSize, record) != 0)
-            throw new IOException($"it cannot be examined (error {Marshal.GetLastPInvokeError()})");
+        try
+        {
+            if (statx(AtFdCwd, path, 0, StatxType | StatxSize, record) != 0)
+                throw new IOException($"it cannot be examined (error {Marshal.GetLastPInvokeError()})");
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // A C library older than statx: the size limit of the read still holds.
+            return null;
+        }
         return (MemoryMarshal.Read<ushort>(record.AsSpan(ModeOffset)), MemoryMarshal.Read<ulong>(record.AsSpan(SizeOffset)));
     }
 

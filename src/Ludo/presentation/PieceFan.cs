@@ -23,16 +23,22 @@ public sealed class PieceFan : Component
 
     private Button?[] buttons = [];
     private Look?[] rings = [];
+    private Pulse?[] pulses = [];
 
     protected internal override void Start()
     {
         buttons = new Button?[Pieces.Length];
         rings = new Look?[Pieces.Length];
+        pulses = new Pulse?[Pieces.Length];
         for (int i = 0; i < Pieces.Length; i++)
         {
             buttons[i] = Pieces[i].GetComponent<Button>();
             var children = Pieces[i].Children;
-            for (int k = 0; k < children.Count; k++) rings[i] ??= children[k].Look;
+            for (int k = 0; k < children.Count && rings[i] == null; k++)
+            {
+                rings[i] = children[k].Look;
+                pulses[i] = children[k].GetComponent<Pulse>();
+            }
         }
     }
 
@@ -70,8 +76,11 @@ public sealed class PieceFan : Component
             }
             if (rings[i] is { } ring)
             {
+                // The ring goes round the piece as drawn: at its place, and as much smaller.
                 ring.OffsetX = dx;
                 ring.OffsetY = dy;
+                ring.Scale = scale;
+                if (pulses[i] is { } pulse) pulse.Size = scale;
             }
         }
     }

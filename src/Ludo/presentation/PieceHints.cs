@@ -26,11 +26,15 @@ public sealed class PieceHints : Component
     public GameScript? Game;
     public MatchWatch? Watch;
 
+    /// <summary>The move preview, which a hint never covers: a hint over its dots, ghost or marks gives way at once.</summary>
+    public MovePreview? Preview;
+
     private readonly int[] lastSteps = new int[PieceTable.Count];
     private readonly string[] needsExactly = new string[7];
     private SceneObject? bubble;
     private TextLabel? label;
     private float age = float.MaxValue;
+    private float bubbleWidth;
 
     /// <summary>The hint on screen now, or null.</summary>
     public string? Shown => bubble is { Shown: true } ? label!.Text : null;
@@ -69,6 +73,7 @@ public sealed class PieceHints : Component
         }
         Remember();
 
+        if (bubble.Shown && CoversPreview()) age = float.MaxValue;
         age += deltaTime;
         if (age > ShowSeconds)
         {
@@ -114,6 +119,7 @@ public sealed class PieceHints : Component
     {
         var o = Game!.PieceAt(piece).Piece!;
         float width = MathF.Round(text.Length * TextSize * 0.53f / 10 + 2.5f) * 10;
+        bubbleWidth = width;
         string key = $"hint-bubble-{width}";
         if (bubble!.Look!.CacheKey != key) bubble.Look.SetShapes(key, Art.HintBubble(width, Height));
         var look = o.Look;
@@ -124,6 +130,26 @@ public sealed class PieceHints : Component
         bubble.SetActive(true);
         ShownFor = piece;
         age = 0;
+    }
+
+    /// <summary>Whether the bubble (with its pointer) lies over anything the move preview shows now.</summary>
+    private bool CoversPreview()
+    {
+        if (Preview is not { Previewing: >= 0 } preview) return false;
+        for (int k = 0; k < preview.PassedCount; k++)
+            if (Meets(preview.Dot(k).Position, PreviewDotReach)) return true;
+        for (int k = 0; k < preview.MarkCount; k++)
+            if (Meets(preview.Mark(k).Position, PreviewPieceReach)) return true;
+        return preview.Ghost is { } ghost && Meets(ghost.Position, PreviewPieceReach);
+    }
+
+    /// <summary>How far a preview's dot, and its ghost or mark, reach from their centres.</summary>
+    private const float PreviewDotReach = 7, PreviewPieceReach = 24;
+
+    private bool Meets(Point3 at, float reach)
+    {
+        var b = bubble!.Position;
+        return MathF.Abs(at.x - b.x) < bubbleWidth / 2 + reach && at.y > b.y - Height / 2 - reach && at.y < b.y + Height / 2 + 10 + reach;
     }
 
     /// <summary>The shown piece whose tap area holds (x, y), the nearest one where fanned areas meet; -1 for none.</summary>

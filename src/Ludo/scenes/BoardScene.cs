@@ -19,12 +19,26 @@ public static class BoardScene
 {
     public const string RankText = "ALL HOME!";
     private const float PanelW = 320, PanelH = 110;
+
+    /// <summary>The part of a seat panel that shows the summary of the match so far: its name, clear of its dice.</summary>
+    private const float SummaryTargetW = 180, SummaryTargetH = 88;
     private static readonly Key[] NumeralKeys = [Key.One, Key.Two, Key.Three, Key.Four];
 
     public static void Build(Scene scene)
     {
         var sound = SoundRig.Build(scene);
         var root = scene.Root;
+
+        // Off the canvas, seen only in the wide layout: the ground of the column beside the board.
+        var column = root.Add("ColumnBackground");
+        column.Position = WideLayout.ShadeCentre;
+        var (shadeLeft, shadeWidth) = WideLayout.ShadeSpan;
+        column.Look = new Look("column-background", Art.ColumnBackground(shadeLeft, shadeWidth, WideLayout.ViewHeight, WideLayout.ShadeShrink))
+        {
+            Scale = WideLayout.ShadeShrink,
+        };
+        column.Layer = DrawLayers.Background;
+        root.Add("AdShade").AddComponent(new AdCardShade());
 
         var background = root.Add("Background", CanvasWidth / 2, CanvasHeight / 2);
         background.Look = new Look("board-background", Art.BoardBackground());
@@ -35,20 +49,23 @@ public static class BoardScene
         boardObject.Look = new Look("board", Art.Board());
         var game = boardObject.AddComponent(new GameScript());
         var watch = boardObject.AddComponent(new MatchWatch { Game = game });
+        var tally = boardObject.AddComponent(new MatchTally { Watch = watch, Game = game });
 
         BuildSquares(root, game);
-        BuildSeats(root, game);
+        var panels = BuildSeats(root, game);
         BuildPieces(root, game);
         BuildCues(root, game, watch);
-        BuildDice(root, game, watch);
+        BuildDice(root, game, watch, tally);
         var badges = BuildRankScreens(root, game);
         BuildTopBar(root, game, watch, sound);
         SoundRig.Toggles(root, sound, CanvasWidth / 2, 1190);
         game.confirmScreen = BuildConfirm(root, game);
-        game.gameCompletedScreen = BuildCompleted(root, game, out var places);
+        game.gameCompletedScreen = BuildCompleted(root, game, tally, out var places);
+        BuildSeatSummary(root, panels, tally);
         root.Add("FinishOrder").AddComponent(new FinishOrder { Watch = watch, Badges = badges, Entries = places });
         game.RatePanel = BuildRatePanel(root, game, sound);
         CloseConfirmation.Build(root, game);
+        scene.Wide = WideLayout.Board;
     }
 
     /// <summary>What is laid over the pieces: the move preview, the capture show and the hints.</summary>
@@ -58,11 +75,11 @@ public static class BoardScene
         path.Layer = DrawLayers.PreviewPath;
         var preview = root.Add("MovePreview");
         preview.Layer = DrawLayers.PreviewGhost;
-        preview.AddComponent(new MovePreview { Game = game, PathLayer = path });
+        var previewer = preview.AddComponent(new MovePreview { Game = game, PathLayer = path });
         var captures = root.Add("CaptureShow");
         captures.Layer = DrawLayers.CaptureFlyers;
         captures.AddComponent(new CaptureShow { Game = game, Watch = watch });
-        root.Add("PieceHints").AddComponent(new PieceHints { Game = game, Watch = watch });
+        root.Add("PieceHints").AddComponent(new PieceHints { Game = game, Watch = watch, Preview = previewer });
     }
 
     /// <summary>Every square once, tagged "blocks", then each colour's movement list over them.</summary>
@@ -97,7 +114,7 @@ public static class BoardScene
     }
 
     /// <summary>Each colour's corner panel with its dice marker, name and turn frame.</summary>
-    private static void BuildSeats(SceneObject root, GameScript game)
+    private static Dictionary<PieceColour, SceneObject> BuildSeats(SceneObject root, GameScript game)
     {
         var seats = root.Add("Seats");
         seats.Layer = DrawLayers.Board;
@@ -122,6 +139,29 @@ public static class BoardScene
             slot.DicePos = marker;
         }
         seats.AddComponent(new SeatPanels { Panels = panels });
+        return panels;
+    }
+
+    /// <summary>The summary of the match so far, over the board while a seat panel is pointed at or ringed.</summary>
+    private static void BuildSeatSummary(SceneObject root, Dictionary<PieceColour, SceneObject> panels, MatchTally tally)
+    {
+        var holder = root.Add("SeatSummary");
+        var card = holder.Add("SummaryCard", BoardCentre.x, BoardCentre.y);
+        card.Layer = DrawLayers.SeatSummary;
+        card.Look = new Look("dialog-600x190", Art.Dialog(600, 190));
+        Ui.Label(card, "Title", 0, -70, "The match so far", 26, Palette.Ink);
+        MatchSummary.Build(card, 0, -35, tally);
+        card.SetActive(false);
+        var summary = holder.AddComponent(new SeatSummaryCard { Card = card });
+        // Each panel's name, beside its dice (the dice keeps its own press).
+        var buttons = new List<Button>();
+        foreach (var colour in PieceTable.Colours)
+        {
+            bool left = DicePosition(colour).x < CanvasWidth / 2;
+            var name = new Button(SummaryTargetW, SummaryTargetH) { OffsetX = (left ? 1 : -1) * (PanelW - SummaryTargetW) / 2 };
+            buttons.Add(panels[colour].AddComponent(name).Bind(summary.TogglePinned));
+        }
+        summary.Panels = [.. buttons];
     }
 
     private static void BuildPieces(SceneObject root, GameScript game)
@@ -165,14 +205,14 @@ public static class BoardScene
         12 => game.yellowPlayerI_UI, 13 => game.yellowPlayerII_UI, 14 => game.yellowPlayerIII_UI, _ => game.yellowPlayerIV_UI,
     };
 
-    private static void BuildDice(SceneObject root, GameScript game, MatchWatch watch)
+    private static void BuildDice(SceneObject root, GameScript game, MatchWatch watch, MatchTally tally)
     {
         var start = DicePosition(PieceColour.Red);
         var dice = root.Add("diceRoll", start.x, start.y);
         dice.Layer = DrawLayers.Dice;
         dice.Look = new Look("dice", Art.DiceBody());
         var button = dice.AddComponent(new Button(84, 84));
-        button.Bind(game.DiceRoll);
+        button.Bind(game.DiceRoll).Bind(tally.DiceRolled);
         var glow = dice.Add("DiceGlow");
         glow.Layer = DrawLayers.DiceGlow;
         glow.Look = new Look("dice-glow", Art.DiceGlow());
@@ -233,20 +273,22 @@ public static class BoardScene
         Ui.Question(root, "confirmScreen", "Leave the match?", "This match will be lost.", game.yesMethod, game.noMethod);
 
     /// <summary>The match-completed screen; <paramref name="places"/> is its row of finishing places, filled in at the end.</summary>
-    private static SceneObject BuildCompleted(SceneObject root, GameScript game, out (TextLabel, TextLabel)[] places)
+    private static SceneObject BuildCompleted(SceneObject root, GameScript game, MatchTally tally, out (TextLabel, TextLabel)[] places)
     {
-        var screen = Ui.Dialog(root, "gameCompletedScreen", 600, 600);
-        var trophy = screen.Add("Trophy", 0, -170);
-        trophy.Look = new Look("trophy", Art.Trophy(140));
-        Ui.Label(screen, "Title", 0, -62, "MATCH COMPLETED", 44, Palette.Ink);
+        var screen = Ui.Dialog(root, "gameCompletedScreen", 600, 640);
+        var trophy = screen.Add("Trophy", 0, -232);
+        trophy.Look = new Look("trophy-96", Art.Trophy(96));
+        Ui.Label(screen, "Title", 0, -150, "MATCH COMPLETED", 44, Palette.Ink);
         places = new (TextLabel, TextLabel)[4];
         for (int k = 0; k < places.Length; k++)
-            places[k] = (Ui.Label(screen, $"Place{k + 1}", 0, -8, "", 22, Palette.InkSoft),
-                         Ui.Label(screen, $"Finisher{k + 1}", 0, 24, "", 30, Palette.Ink));
-        Ui.Label(screen, "Question", 0, 84, "Play again?", 30, Palette.InkSoft, bold: false);
-        Ui.Button(screen, "Yes", -135, 170, 240, 84, "PLAY AGAIN", Palette.Main(PieceColour.Green), 30, game.yesGameCompleted);
-        Ui.Button(screen, "No", 135, 170, 240, 84, "MAIN MENU", Palette.Main(PieceColour.Blue), 30, game.noGameCompleted);
-        var close = screen.Add("Exit", 255, -255);
+            places[k] = (Ui.Label(screen, $"Place{k + 1}", 0, -104, "", 22, Palette.InkSoft),
+                         Ui.Label(screen, $"Finisher{k + 1}", 0, -74, "", 30, Palette.Ink));
+        // What each colour rolled, captured and lost: the counts of the match just played.
+        MatchSummary.Build(screen, 0, -30, tally);
+        Ui.Label(screen, "Question", 0, 116, "Play again?", 30, Palette.InkSoft, bold: false);
+        Ui.Button(screen, "Yes", -135, 200, 240, 84, "PLAY AGAIN", Palette.Main(PieceColour.Green), 30, game.yesGameCompleted);
+        Ui.Button(screen, "No", 135, 200, 240, 84, "MAIN MENU", Palette.Main(PieceColour.Blue), 30, game.noGameCompleted);
+        var close = screen.Add("Exit", 255, -275);
         close.Look = new Look("close-round", Art.SmallIconButton(56, Palette.InkSoft));
         close.AddComponent(new TextLabel("×", 40, Colour.White));
         close.AddComponent(new Button(56, 56, round: true)).Bind(game.ExitMethod);
@@ -254,36 +296,47 @@ public static class BoardScene
         return screen;
     }
 
+    /// <summary>The rating card: its centre on the canvas and its size, below the board between the two lower dice.</summary>
+    public const float RateCardY = 1186, RateCardW = 620, RateCardH = 180;
+
     /// <summary>
-    /// The rating panel. It can come up while a player reaches for a piece, so its card sits low,
-    /// its controls below the board's squares and between the two lower dice, and they settle
-    /// for a moment before they take presses.
+    /// The rating panel. It can come up while a player reaches for a piece, so its card stands
+    /// clear of every square, piece and dice (in the strip under the lower seats, over the sound
+    /// toggles; beside the board in a wide window), and its controls settle for a moment before
+    /// they take presses. The dim under it still blocks the board while it is up.
     /// </summary>
     private static SceneObject BuildRatePanel(SceneObject root, GameScript game, SoundManagerScript sound)
     {
-        const float cardY = 460; // the card's centre below the canvas's
-        var panel = Ui.Dialog(root, "RatePanel", 620, 340, DrawLayers.Prompts, cardY);
-        panel.GetComponent<PointerBlocker>()!.SettleSeconds = RateSystem.SettleSeconds;
-        Ui.Label(panel, "Title", 0, cardY - 125, "Enjoying the game?", 42, Palette.Ink);
-        Ui.Label(panel, "Ask", 0, cardY - 80, "Tap a star to rate it.", 28, Palette.InkSoft, bold: false);
+        var panel = root.Add("RatePanel", CanvasWidth / 2, CanvasHeight / 2);
+        panel.Layer = DrawLayers.Prompts;
+        panel.Look = new Look("dim-canvas", Art.Dim(CanvasWidth, CanvasHeight));
+        panel.AddComponent(new PointerBlocker(CanvasWidth, CanvasHeight) { SettleSeconds = RateSystem.SettleSeconds });
+        Ui.ColumnShade(panel);
+        panel.SetActive(false);
+        // The card is an object of its own at the card's centre, so a view that moves the card moves all of it.
+        const float cy = RateCardY - CanvasHeight / 2;
+        var card = panel.Add("Card", 0, cy);
+        card.Look = new Look($"dialog-{RateCardW}x{RateCardH}", Art.Dialog(RateCardW, RateCardH));
+        Ui.Label(panel, "Title", 0, cy - 58, "Enjoying the game?", 34, Palette.Ink);
+        Ui.Label(panel, "Ask", 0, cy - 24, "Tap a star to rate it.", 22, Palette.InkSoft, bold: false);
         var rate = panel.AddComponent(new RateSystem { URL = GameLinks.RatingPage });
         var stars = new SceneObject[5];
         for (int i = 0; i < stars.Length; i++)
         {
             int value = i;
-            var slot = panel.Add($"StarSlot{i + 1}", -168 + i * 84, cardY - 8);
-            slot.Look = new Look("star-outline-70", Art.StarOutline(70));
-            slot.AddComponent(new Button(76, 76)).Bind(sound.SoundBtn).Bind(() => rate.SetStarTo(value));
+            var slot = panel.Add($"StarSlot{i + 1}", -266 + i * 58, cy + 42);
+            slot.Look = new Look("star-outline-52", Art.StarOutline(52));
+            slot.AddComponent(new Button(56, 56)).Bind(sound.SoundBtn).Bind(() => rate.SetStarTo(value));
             var filled = slot.Add($"Star{i + 1}");
             filled.Layer = DrawLayers.RatingStars;
-            filled.Look = new Look("star-filled-70", Art.StarFilled(70));
+            filled.Look = new Look("star-filled-52", Art.StarFilled(52));
             stars[i] = filled;
         }
         rate.Stars = stars;
-        var submit = Ui.Button(panel, "SubmiteButton", -140, cardY + 105, 250, 72, "SUBMIT", Palette.Main(PieceColour.Green), 30,
+        var submit = Ui.Button(panel, "SubmiteButton", 75, cy + 42, 140, 52, "SUBMIT", Palette.Main(PieceColour.Green), 24,
             sound.SoundBtn, rate.Submite, game.later, () => panel.SetActive(false));
         rate.SubmiteButton = submit;
-        var later = Ui.Button(panel, "Later", 140, cardY + 105, 250, 72, "LATER", Palette.InkSoft, 30,
+        var later = Ui.Button(panel, "Later", 225, cy + 42, 140, 52, "LATER", Palette.InkSoft, 24,
             sound.SoundBtn, game.later, () => panel.SetActive(false));
         later.AddComponent(new KeyShortcut(Key.Escape));
         return panel;

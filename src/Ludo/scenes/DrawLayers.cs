@@ -54,6 +54,9 @@ public static class DrawLayers
     /// <summary>The bubble that says why a piece cannot move.</summary>
     public const int Hints = 12;
 
+    /// <summary>The summary of the match so far, shown from a seat panel: over the board, under the dialogs.</summary>
+    public const int SeatSummary = 19;
+
     /// <summary>The match's dialogs: the leave question, the match-completed screen.</summary>
     public const int Dialogs = 20;
 

@@ -37,8 +37,23 @@ public static class Ui
         shapes.AddRange(Art.Dialog(w, h, cardY));
         o.Look = new Look(cardY == 0 ? $"dialog-{w}x{h}" : $"dialog-{w}x{h}-at-{cardY}", shapes);
         o.AddComponent(new PointerBlocker(BoardGeometry.CanvasWidth, BoardGeometry.CanvasHeight));
+        ColumnShade(o);
         o.SetActive(false);
         return o;
+    }
+
+    /// <summary>The dim over the column beside the board, seen only in the wide layout (see <see cref="WideLayout.ShadeX"/>).</summary>
+    public static void ColumnShade(SceneObject dialog) => ColumnShade(dialog, Art.Dim(1, 1)[0].Colour);
+
+    /// <summary>A shade of another colour over the column (as the ad card's darker one).</summary>
+    public static void ColumnShade(SceneObject dialog, Colour colour)
+    {
+        var shade = dialog.Add("ColumnShade");
+        shade.Position = WideLayout.ShadeCentre;
+        // One colour: painted small and shown stretched, so the picture costs next to nothing.
+        float k = WideLayout.ShadeShrink;
+        var (left, width) = WideLayout.ShadeSpan;
+        shade.Look = new Look($"column-shade-{colour}", [Shape.Rect(left / k, -WideLayout.ViewHeight / 2 / k, width / k, WideLayout.ViewHeight / k, colour)]) { Scale = k };
     }
 
     /// <summary>A hidden yes / no question: a line, a note under it, YES on the left and NO on the right; Escape answers no.</summary>

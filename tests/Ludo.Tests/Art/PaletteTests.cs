@@ -81,15 +81,15 @@ public class PaletteTests
         }
     }
 
-    private static double Lin(byte v)
+    internal static double Lin(byte v)
     {
         double s = v / 255.0;
         return s <= 0.04045 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
     }
 
-    private static double Luminance(Colour c) => 0.2126 * Lin(c.R) + 0.7152 * Lin(c.G) + 0.0722 * Lin(c.B);
+    internal static double Luminance(Colour c) => 0.2126 * Lin(c.R) + 0.7152 * Lin(c.G) + 0.0722 * Lin(c.B);
 
-    private static double Contrast(Colour a, Colour b)
+    internal static double Contrast(Colour a, Colour b)
     {
         double la = Luminance(a), lb = Luminance(b);
         return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);

@@ -53,6 +53,9 @@ public sealed class LaunchOptionsTests
     [InlineData("--advance must be a number of seconds", "--advance", "soon")]
     [InlineData("--autoplay is given more than once", "--autoplay", "--autoplay")]
     [InlineData("unexpected argument \"yes\"", "--autoplay", "yes")]
+    [InlineData("--fast-forward must be a whole number from 1 to 1000", "--autoplay", "--fast-forward", "0")]
+    [InlineData("--fast-forward must be a whole number from 1 to 1000", "--autoplay", "--fast-forward", "fast")]
+    [InlineData("--fast-forward needs --autoplay", "--fast-forward", "10")]
     public void RejectsBadOptionsWithAReason(string reason, params string[] args)
     {
         var result = LaunchOptions.Parse(args);
@@ -103,4 +106,27 @@ public sealed class LaunchOptionsTests
 
         Assert.Equal(expected, LaunchOptions.DefaultDataDirectory(Lookup));
     }
+
+    [Theory]
+    [InlineData(DataFolderConvention.Windows, "/users/ana/roaming", null, "/users/ana/roaming/ludo")]
+    [InlineData(DataFolderConvention.Windows, null, "/home/ana", null)]
+    [InlineData(DataFolderConvention.Windows, "roaming", "/home/ana", null)]
+    [InlineData(DataFolderConvention.MacOS, null, "/Users/ana", "/Users/ana/Library/Application Support/ludo")]
+    [InlineData(DataFolderConvention.MacOS, "/users/ana/roaming", null, null)]
+    public void DefaultDataDirectoryKeepsEachSystemsConvention(DataFolderConvention convention, string? appData, string? home, string? expected)
+    {
+        string? Lookup(string name) => name switch
+        {
+            "APPDATA" => appData,
+            "HOME" => home,
+            "XDG_CONFIG_HOME" => "/cfg",
+            _ => throw new ArgumentException($"unexpected variable {name}"),
+        };
+
+        Assert.Equal(expected, LaunchOptions.DefaultDataDirectory(Lookup, convention));
+    }
+
+    [Fact]
+    public void TheUsageNamesThisSystemsDefaultFolder() =>
+        Assert.Contains($"(default {LaunchOptions.DefaultDataDirectoryText(DataFolderConventions.Current)})", LaunchOptions.Usage, StringComparison.Ordinal);
 }

@@ -20,8 +20,15 @@ public sealed class ScriptedDice(int seed = 1) : IRandomSource, IRandomGenerator
 
     public IRandomGenerator Create() => this;
 
-    public int Range(int minInclusive, int maxExclusive) =>
-        next.Count > 0 ? next.Dequeue() : fallback.Next(minInclusive, maxExclusive);
+    /// <summary>Told every value drawn, as it is drawn.</summary>
+    public Action<int>? Drawn { get; set; }
+
+    public int Range(int minInclusive, int maxExclusive)
+    {
+        int value = next.Count > 0 ? next.Dequeue() : fallback.Next(minInclusive, maxExclusive);
+        Drawn?.Invoke(value);
+        return value;
+    }
 }
 
 /// <summary>

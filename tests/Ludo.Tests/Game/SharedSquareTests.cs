@@ -26,6 +26,18 @@ public class SharedSquareTests
             Assert.Same(b, h.Host.ButtonAt(p.Position.x + b.OffsetX, p.Position.y + b.OffsetY));
         }
 
+        // Each ring goes round its piece as drawn: at its place, and as much smaller (while it breathes).
+        h.Wait(1f);
+        foreach (var p in spots)
+        {
+            var ring = p.Children[0];
+            Assert.True(ring.ShownInScene, $"{p.Name} is not ringed");
+            Assert.Equal((p.Look!.OffsetX, p.Look.OffsetY), (ring.Look!.OffsetX, ring.Look.OffsetY));
+            float breath = ring.Look.Scale / p.Look.Scale;
+            Assert.True(breath > 0.9f && breath < 1.1f, $"{p.Name}: ring at {ring.Look.Scale}, piece at {p.Look.Scale}");
+            Assert.True(p.Look.Scale < 1f);
+        }
+
         int last = together - 1;
         h.Press(spots[last]);
         Assert.Equal(14, h.Piece(last).Steps);

@@ -89,3 +89,42 @@ public class PieceHintTests
         Assert.True(h.Game.DiceRollButton!.Interactable);
     }
 }
+
+/// <summary>The hint bubble and the move preview together: the hint gives way where it would cover the preview.</summary>
+public class HintAndPreviewTests
+{
+    /// <summary>Red piece I at step 6, below red's climb up the left arm, to move with a 4; a blue piece on red's step 8, on the way.</summary>
+    private static BoardHarness RedToClimbWithFour(out int blue)
+    {
+        var h = new BoardHarness(4);
+        blue = Piece(PieceColour.Blue, 0);
+        h.Place(Piece(PieceColour.Red, 0), 6);
+        h.Place(blue, h.StepsOnSameSquare(PieceColour.Blue, PieceColour.Red, 8));
+        h.Step();
+        h.Roll(4);
+        return h;
+    }
+
+    [Fact]
+    public void AHintOverThePreviewsPathGivesWayWhenThePreviewShows()
+    {
+        using var h = RedToClimbWithFour(out int blue);
+        h.Press(h.Piece(blue).Piece!);
+        Assert.Equal(PieceHints.NotYourTurn, h.Hints().Shown);
+        h.Hover(Piece(PieceColour.Red, 0));
+        Assert.Equal(Piece(PieceColour.Red, 0), h.Preview().Previewing);
+        Assert.True(h.Preview().PassedCount > 0);
+        Assert.Null(h.Hints().Shown);
+    }
+
+    [Fact]
+    public void AHintAwayFromThePreviewStays()
+    {
+        using var h = RedToClimbWithFour(out _);
+        h.Press(h.Piece(Piece(PieceColour.Blue, 1)).Piece!); // at home, across the board from red's climb
+        Assert.Equal(PieceHints.NotYourTurn, h.Hints().Shown);
+        h.Hover(Piece(PieceColour.Red, 0));
+        Assert.Equal(Piece(PieceColour.Red, 0), h.Preview().Previewing);
+        Assert.Equal(PieceHints.NotYourTurn, h.Hints().Shown);
+    }
+}

@@ -21,12 +21,12 @@ public sealed class DesktopFeelTests : IDisposable
     /// <summary>A point on the LEAVE button's fill, clear of its caption and its shine.</summary>
     private static readonly Point3 LeaveFill = new(38, 70);
 
-    // Where the rating panel's controls stand (the panel is centred on the canvas, its card 460 below).
-    private static readonly Point3 Later = new(500, 640 + 460 + 105);
+    // Where the rating panel's controls stand: in a row 42 below the card's centre, the stars 58 apart from 266 left of the middle, LATER 225 right of it.
+    private static readonly Point3 Later = new(360 + 225, BoardScene.RateCardY + 42);
     /// <summary>A point on LATER's fill clear of the pointer resting on <see cref="Later"/> (the virtual screen draws the pointer into its pixels).</summary>
-    private static readonly Point3 LaterFill = new(500 - 45, 640 + 460 + 105);
-    private static readonly Point3 SecondStar = new(360 - 84, 640 + 460 - 8);
-    private static readonly Point3 ThirdStar = new(360, 640 + 460 - 8);
+    private static readonly Point3 LaterFill = new(360 + 225 - 50, BoardScene.RateCardY + 42);
+    private static readonly Point3 SecondStar = new(360 - 266 + 58, BoardScene.RateCardY + 42);
+    private static readonly Point3 ThirdStar = new(360 - 266 + 2 * 58, BoardScene.RateCardY + 42);
 
     private readonly WindowRig rig = new("feel");
 

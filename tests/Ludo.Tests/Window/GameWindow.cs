@@ -7,8 +7,9 @@ namespace Ludo.Tests.Window;
 /// <summary>
 /// The real game running as its own process on a <see cref="VirtualScreen"/>, driven through
 /// xdotool with real pointer presses and keys. Canvas points are turned into window pixels by
-/// the same fit the window uses: the 720 × 1280 canvas scaled by min(w / 720, h / 1280) and
-/// centred on whole pixels.
+/// the same fit the window uses: the view (the 720 × 1280 canvas, or on the board in a window
+/// wider than tall the board's wide arrangement of it) scaled by min(w / view width, h / view
+/// height) and centred on whole pixels; a canvas point is drawn where the view places it.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -36,10 +37,16 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Where the window stands on the screen and how big it is, in screen pixels.</summary>
     public (int X, int Y, int Width, int Height) Geometry { get; private set; }
 
+    /// <summary>The shown scene's wide arrangement: the board's when the game was started on the board.</summary>
+    public ViewArrangement? Wide { get; set; }
+
+    /// <summary>The view the window shows now, as of the last <see cref="ReadGeometry"/>.</summary>
+    public ViewArrangement View { get; private set; } = ViewArrangement.Canvas;
+
     /// <summary>Window pixels per canvas unit.</summary>
     public float Scale { get; private set; }
 
-    /// <summary>The canvas's top-left corner in the window, in window pixels.</summary>
+    /// <summary>The view's top-left corner in the window, in window pixels.</summary>
     public (float X, float Y) CanvasOrigin { get; private set; }
 
     /// <summary>Starts the game with these arguments on the screen and waits for its window to be mapped.</summary>
@@ -48,17 +55,21 @@ internal sealed class GameWindow : IDisposable
         Start(screen, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = silentAudio }, args);
 
     /// <summary>Starts the game as <see cref="Start(VirtualScreen, string, string[])"/> does, with these variables added to its environment.</summary>
-    public static GameWindow Start(VirtualScreen screen, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static GameWindow Start(VirtualScreen screen, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        StartProgram(screen, WindowTools.DotnetHost(), [WindowTools.GameDll()], environment, args);
+
+    /// <summary>Starts another build of the game (<paramref name="program"/> with <paramref name="leading"/> before the game's arguments), as <see cref="Start(VirtualScreen, IReadOnlyDictionary{string, string}, string[])"/> does.</summary>
+    public static GameWindow StartProgram(VirtualScreen screen, string program, IReadOnlyList<string> leading, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         string xdotool = WindowTools.Require("xdotool", "xdotool");
-        var start = new ProcessStartInfo(WindowTools.DotnetHost())
+        var start = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
-        start.ArgumentList.Add(WindowTools.GameDll());
+        foreach (var a in leading) start.ArgumentList.Add(a);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = screen.Display;
         foreach (var (key, value) in environment) start.Environment[key] = value;
@@ -84,6 +95,7 @@ internal sealed class GameWindow : IDisposable
         }
         string id = found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[0];
         var window = new GameWindow(screen, game, stderr, xdotool, toolEnvironment, id);
+        if (args.Contains("--players")) window.Wide = Ludo.Scenes.WideLayout.Board;
         window.ReadGeometry();
         return window;
     }
@@ -98,13 +110,17 @@ internal sealed class GameWindow : IDisposable
             if (eq > 0 && int.TryParse(line[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) values[line[..eq]] = v;
         }
         Geometry = (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
-        Scale = MathF.Min(Geometry.Width / CanvasWidth, Geometry.Height / CanvasHeight);
-        CanvasOrigin = (MathF.Floor((Geometry.Width - CanvasWidth * Scale) / 2), MathF.Floor((Geometry.Height - CanvasHeight * Scale) / 2));
+        View = Wide != null && Geometry.Width > Geometry.Height ? Wide : ViewArrangement.Canvas;
+        Scale = MathF.Min(Geometry.Width / View.Width, Geometry.Height / View.Height);
+        CanvasOrigin = (MathF.Floor((Geometry.Width - View.Width * Scale) / 2), MathF.Floor((Geometry.Height - View.Height * Scale) / 2));
     }
 
     /// <summary>The window pixel over a canvas point.</summary>
-    public (int X, int Y) ToWindow(Point3 canvas) =>
-        ((int)MathF.Floor(CanvasOrigin.X + canvas.x * Scale), (int)MathF.Floor(CanvasOrigin.Y + canvas.y * Scale));
+    public (int X, int Y) ToWindow(Point3 canvas)
+    {
+        var at = View.Place(canvas);
+        return ((int)MathF.Floor(CanvasOrigin.X + at.x * Scale), (int)MathF.Floor(CanvasOrigin.Y + at.y * Scale));
+    }
 
     /// <summary>A press and release of the left button over a canvas point, held as long as a person's click.</summary>
     public void Click(Point3 canvas)
@@ -159,10 +175,11 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Control held down, then a key pressed while it is held, as a person does (not all within
-    /// a few milliseconds). Control is not let go: after Ctrl+Q the window is gone.
+    /// a few milliseconds). Control is let go on the screen, not the window (after Ctrl+Q the
+    /// window may be gone), so the next game on the same screen does not start with it held.
     /// </summary>
     public void KeyWithControlHeld(string name) =>
-        Tool("keydown", "--window", windowId, "ctrl", "sleep", "0.1", "key", "--window", windowId, name);
+        Tool("keydown", "--window", windowId, "ctrl", "sleep", "0.1", "key", "--window", windowId, name, "keyup", "ctrl");
 
     /// <summary>
     /// Answers the close question of a running match ("Quit the game?") yes: waits for it to show
@@ -174,6 +191,21 @@ internal sealed class GameWindow : IDisposable
         var red = Rgb.Of(Ludo.Assets.Palette.Main(Ludo.Match.PieceColour.Red));
         WaitFor("the close question", f => At(f, yesFill).DistanceTo(red) < 30, f => $"YES at {At(f, yesFill)}, not {red}", 5);
         Click(new Point3(230, 720));
+    }
+
+    /// <summary>Moves the window's top-left corner to a screen pixel (so a window made bigger stays on the screen).</summary>
+    public void MoveWindow(int x, int y)
+    {
+        Tool("windowmove", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        var deadline = Stopwatch.StartNew();
+        do
+        {
+            ReadGeometry();
+            if (Geometry.X == x && Geometry.Y == y) return;
+            Thread.Sleep(20);
+        }
+        while (deadline.Elapsed < ToolTimeout);
+        Assert.Fail($"The window stands at {Geometry.X}, {Geometry.Y}, not {x}, {y}, after moving it.");
     }
 
     public void Resize(int width, int height)

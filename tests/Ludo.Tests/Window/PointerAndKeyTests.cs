@@ -119,18 +119,20 @@ public sealed class PointerAndKeyTests : IDisposable
     {
         string shot = Path.Combine(temp, "wide.png");
         using var game = StartBoard(shot);
-        game.Resize(1100, 640);
+        // Wider than the board's own wide layout, so bars stand on both sides of it.
+        game.MoveWindow(0, 0);
+        game.Resize(1280, 340);
         Assert.True(game.CanvasOrigin.X > 300, $"canvas at x {game.CanvasOrigin.X} in a {game.Geometry.Width} px window");
         var bar = (X: (int)game.CanvasOrigin.X / 2, Y: game.ToWindow(RedDice).Y);
         var board = game.WaitFor("board drawn at the new size between dark bars",
             f => AllAtHome(game, f) && FaceAt(Of(game, f), RedDice) == 0 && game.AtWindowPixel(f, bar).Luma < 40,
             f => $"bar {game.AtWindowPixel(f, bar)}; {Describe(game, f)}", 10);
 
-        // A press in the bar where the dice would be if the canvas were not centred reaches nothing.
+        // A press in the bar beside the dice reaches nothing.
         var dice = game.ToWindow(RedDice);
         // Escape sent after it is handled no earlier, so once its confirmation has come and gone the
         // press has been handled too, and a roll it made would show on the dice.
-        game.ClickWindowPixel(dice.X - (int)game.CanvasOrigin.X, dice.Y);
+        game.ClickWindowPixel(bar.X, dice.Y);
         game.Key("Escape");
         game.WaitFor("the leave confirmation", f => game.At(f, RedHome[0]).Luma < game.At(board, RedHome[0]).Luma - 60,
             f => $"home spot I {game.At(f, RedHome[0])}, before {game.At(board, RedHome[0])}", 5);

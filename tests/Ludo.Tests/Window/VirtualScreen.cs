@@ -30,7 +30,10 @@ internal sealed class VirtualScreen : IDisposable
     public string Display { get; }
 
     /// <summary>Starts a server; <paramref name="serverOptions"/> go to Xvfb as well (such as "-extension", "GLX").</summary>
-    public static VirtualScreen Start(params string[] serverOptions)
+    public static VirtualScreen Start(params string[] serverOptions) => Start(Width, Height, serverOptions);
+
+    /// <summary>Starts a server whose screen is <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public static VirtualScreen Start(int width, int height, params string[] serverOptions)
     {
         string xvfb = WindowTools.Require("Xvfb", "xvfb");
         string folder = Directory.CreateTempSubdirectory("ludo-screen-").FullName;
@@ -42,7 +45,7 @@ internal sealed class VirtualScreen : IDisposable
             RedirectStandardInput = true,
         };
         // -displayfd 1: the server takes the first free display number and writes it to its standard output.
-        string[] arguments = ["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-fbdir", folder, "-nolisten", "tcp", "-noreset", .. serverOptions];
+        string[] arguments = ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-fbdir", folder, "-nolisten", "tcp", "-noreset", .. serverOptions];
         foreach (var a in arguments) start.ArgumentList.Add(a);
         var server = Process.Start(start) ?? throw new InvalidOperationException("Could not start Xvfb.");
         server.StandardInput.Close();

@@ -1,0 +1,119 @@
+#!/usr/bin/env bash
+# Builds the game as downloads that run without the .NET SDK, one folder and one archive per
+# system, in dist/ (or the folder in $LUDO_DIST):
+#
+#   linux-x64   native AOT           ludo-linux-x64/ (Ludo.Desktop, libraylib.so)  ludo-linux-x64.tar.gz
+#   win-x64     self-contained, R2R  ludo-win-x64/Ludo/ (Ludo.exe and its files)     ludo-win-x64.zip
+#   osx-arm64   single file, R2R     ludo-osx-arm64/Ludo.app                         ludo-osx-arm64.zip
+#   osx-x64     single file, R2R     ludo-osx-x64/Ludo.app                           ludo-osx-x64.zip
+#
+# Usage: scripts/package.sh [rid...]     (all four when none is named)
+#
+# The Linux archive installs with scripts/install-desktop.sh --from <its folder> (the script
+# travels inside it too). The Windows build is a folder rather than one file: the single-file
+# form does not start under Wine, the only Windows this project can test on. Its icon is not
+# embedded in Ludo.exe (the SDK writes resources into the program only on Windows); the window
+# shows the game's icon once open, and Ludo.ico lies beside the program for a shortcut.
+set -euo pipefail
+
+fail() { printf 'package: %s\n' "$*" >&2; exit 1; }
+
+repo=$(cd -- "$(dirname -- "${BASH_SOURCE[0]}")/.." && pwd)
+dist=${LUDO_DIST:-$repo/dist}
+project=$repo/src/Ludo.Desktop/Ludo.Desktop.csproj
+licence=$repo/src/Ludo.Desktop/Fonts/LICENSE-DejaVu.txt
+command -v dotnet >/dev/null 2>&1 || fail "dotnet is not on PATH; install the .NET 10 SDK"
+command -v zip >/dev/null 2>&1 || fail "zip is not installed (Debian: apt-get install zip)"
+
+rids=("$@")
+[ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64 osx-x64)
+for rid in "${rids[@]}"; do
+  case "$rid" in linux-x64|win-x64|osx-arm64|osx-x64) ;; *) fail "unknown system $rid (linux-x64, win-x64, osx-arm64, osx-x64)" ;; esac
+done
+
+mkdir -p -- "$dist"
+work=$(mktemp -d)
+trap 'rm -rf -- "$work"' EXIT
+
+publish() { # rid, output folder, extra properties...
+  local rid=$1 out=$2; shift 2
+  dotnet publish "$project" -c Release -r "$rid" --self-contained -o "$out" --nologo -v quiet \
+    -p:DebugType=none -p:DebugSymbols=false "$@" >"$work/publish-$rid.log" 2>&1 \
+    || { cat "$work/publish-$rid.log" >&2; fail "publishing for $rid failed"; }
+  rm -f -- "$out"/*.pdb "$out"/*.dbg
+}
+
+# The icon, drawn by the game from its own art (no display needed for that).
+icon_png() {
+  [ -f "$work/icon.png" ] && return
+  dotnet build "$project" -c Release --nologo -v quiet >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; fail "building failed"; }
+  dotnet "$repo/src/Ludo.Desktop/bin/Release/net10.0/Ludo.Desktop.dll" --data-dir "$work/data" --write-icon "$work/icon.png" \
+    || fail "the game could not draw its icon"
+}
+
+be32() { printf "\\x$(printf %02x $(($1 >> 24 & 255)))\\x$(printf %02x $(($1 >> 16 & 255)))\\x$(printf %02x $(($1 >> 8 & 255)))\\x$(printf %02x $(($1 & 255)))"; }
+le32() { printf "\\x$(printf %02x $(($1 & 255)))\\x$(printf %02x $(($1 >> 8 & 255)))\\x$(printf %02x $(($1 >> 16 & 255)))\\x$(printf %02x $(($1 >> 24 & 255)))"; }
+
+# An .ico holding the 256-pixel PNG as it is (Windows Vista and later read that).
+make_ico() {
+  local size; size=$(stat -c %s "$work/icon.png")
+  { printf '\x00\x00\x01\x00\x01\x00'; printf '\x00\x00\x00\x00\x01\x00\x20\x00'; le32 "$size"; le32 22; cat "$work/icon.png"; } >"$1"
+}
+
+# An .icns holding the same PNG as its 256-pixel image (type ic08).
+make_icns() {
+  local size; size=$(stat -c %s "$work/icon.png")
+  { printf 'icns'; be32 $((size + 16)); printf 'ic08'; be32 $((size + 8)); cat "$work/icon.png"; } >"$1"
+}
+
+for rid in "${rids[@]}"; do
+  printf 'package: %s\n' "$rid"
+  folder=$dist/ludo-$rid
+  rm -rf -- "$folder" "$folder.tar.gz" "$folder.zip"
+  case "$rid" in
+    linux-x64)
+      publish "$rid" "$folder" -p:PublishAot=true
+      cp -- "$repo/scripts/install-desktop.sh" "$folder/"
+      tar -C "$dist" -czf "$folder.tar.gz" "ludo-$rid"
+      ;;
+    win-x64)
+      icon_png
+      publish "$rid" "$folder/Ludo" -p:PublishReadyToRun=true
+      mv -- "$folder/Ludo/Ludo.Desktop.exe" "$folder/Ludo/Ludo.exe"
+      make_ico "$folder/Ludo/Ludo.ico"
+      (cd -- "$folder" && zip -qr "$folder.zip" Ludo)
+      ;;
+    osx-*)
+      icon_png
+      app=$folder/Ludo.app/Contents
+      publish "$rid" "$work/$rid" -p:PublishSingleFile=true -p:PublishReadyToRun=true
+      mkdir -p -- "$app/MacOS" "$app/Resources"
+      cp -- "$work/$rid/Ludo.Desktop" "$app/MacOS/Ludo"
+      cp -- "$work/$rid/libraylib.dylib" "$app/MacOS/"
+      cp -- "$licence" "$app/Resources/"
+      make_icns "$app/Resources/Ludo.icns"
+      version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$project" | head -n 1)
+      cat >"$app/Info.plist" <<PLIST
+<?xml version="1.0" encoding="UTF-8"?>
+<!DOCTYPE plist PUBLIC "-//Apple//DTD PLIST 1.0//EN" "http://www.apple.com/DTDs/PropertyList-1.0.dtd">
+<plist version="1.0">
+<dict>
+  <key>CFBundleName</key><string>Ludo</string>
+  <key>CFBundleDisplayName</key><string>Ludo</string>
+  <key>CFBundleIdentifier</key><string>ludo.game</string>
+  <key>CFBundleExecutable</key><string>Ludo</string>
+  <key>CFBundleIconFile</key><string>Ludo.icns</string>
+  <key>CFBundlePackageType</key><string>APPL</string>
+  <key>CFBundleShortVersionString</key><string>${version:-1.0}</string>
+  <key>CFBundleVersion</key><string>${version:-1.0}</string>
+  <key>LSApplicationCategoryType</key><string>public.app-category.board-games</string>
+  <key>LSMinimumSystemVersion</key><string>12.0</string>
+  <key>NSHighResolutionCapable</key><false/>
+</dict>
+</plist>
+PLIST
+      (cd -- "$folder" && zip -qry "$folder.zip" Ludo.app)
+      ;;
+  esac
+  printf 'package: %s ready: %s\n' "$rid" "$(ls -d -- "$folder".tar.gz "$folder".zip 2>/dev/null)"
+done

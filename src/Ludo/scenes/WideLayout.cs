@@ -1,0 +1,92 @@
+using Ludo.Match;
+using Ludo.Platform;
+using static Ludo.Scenes.BoardGeometry;
+using Block = Ludo.Platform.ViewArrangement.Block;
+
+namespace Ludo.Scenes;
+
+/// <summary>
+/// The board in a window wider than it is tall: the board takes the view's full height on the
+/// left, and the blocks above and below it on the canvas (LEAVE, the title, the turn line, the
+/// four seat panels with their dice, the sound toggles and the rating card) stand in a column
+/// beside it, the seats two by two as they sit around the board. Only the view moves: every
+/// object keeps its canvas position, so the match's world is the same in both layouts.
+/// </summary>
+public static class WideLayout
+{
+    /// <summary>How far the board's tray reaches past its squares on each side: the board as a player sees it is this much wider.</summary>
+    public const float Tray = 12;
+
+    /// <summary>Space kept around the board's squares in the view: its tray and a little of the tray's shadow.</summary>
+    public const float Margin = Tray + 2;
+
+    /// <summary>The view's height: the board and its margins.</summary>
+    public const float ViewHeight = BoardSize + 2 * Margin;
+
+    /// <summary>Where the column beside the board starts, and its width.</summary>
+    public const float ColumnX = ViewHeight, ColumnWidth = 641;
+
+    public const float ViewWidth = ColumnX + ColumnWidth;
+
+    /// <summary>A seat's block: its panel's centre line, tall enough for the dice on it.</summary>
+    private const float SeatBlockH = 88, SeatBlockW = 320;
+
+    /// <summary>Top of each row of seats in the column, and of the toggles' strip below them.</summary>
+    private const float UpperSeatsY = 152, LowerSeatsY = 267, StripY = 395;
+
+    /// <summary>
+    /// Where a dialog's shade for the column stands: off the canvas, so the canvas alone (the tall
+    /// view) never shows it, while the wide view brings that place in over the whole column and a
+    /// dialog dims the column as it dims the board.
+    /// </summary>
+    public const float ShadeX = 4 * CanvasWidth;
+
+    /// <summary>How many times smaller the column's plain pictures (its ground, a dialog's shade) are painted than shown.</summary>
+    public const float ShadeShrink = 2;
+
+    /// <summary>
+    /// The part of the column that what is drawn over the whole canvas (its background, a
+    /// dialog's dim) does not reach, in the shade's local units: from the canvas's right edge as
+    /// the wide view draws it to the view's right edge. Shading only that part meets the canvas's
+    /// own shade without overlap.
+    /// </summary>
+    public static (float Left, float Width) ShadeSpan
+    {
+        get
+        {
+            float canvasEdge = CanvasWidth + Margin - BoardLeft, centre = ColumnX + ColumnWidth / 2;
+            return (canvasEdge - centre, ViewWidth - canvasEdge);
+        }
+    }
+
+    /// <summary>The centre of the column's shade, on the canvas's plane.</summary>
+    public static Point3 ShadeCentre => new(ShadeX + ColumnWidth / 2, ViewHeight / 2);
+
+    public static readonly ViewArrangement Board = Build();
+
+    private static ViewArrangement Build()
+    {
+        float half = ColumnWidth / 2, middle = ColumnX + half;
+        var blocks = new List<Block>
+        {
+            // LEAVE and the title share the column's first row, the turn line under them.
+            new("Leave", 20, 27, 160, 70, ColumnX + 5, 7),
+            new("Title", 200, 20, 320, 84, middle - 150, 13),
+            new("Turn", CanvasWidth / 2 - half + 1, 105, ColumnWidth - 2, 55, ColumnX + 1, 98),
+        };
+        foreach (var colour in PieceTable.Colours)
+        {
+            var dice = DicePosition(colour);
+            bool left = dice.x < CanvasWidth / 2, upper = dice.y < BoardTop;
+            float x = left ? BoardLeft : BoardLeft + BoardSize - SeatBlockW;
+            blocks.Add(new($"{Seats.Of(colour).DisplayName} seat", x, dice.y - SeatBlockH / 2, SeatBlockW, SeatBlockH,
+                left ? ColumnX : ColumnX + half, (upper ? UpperSeatsY : LowerSeatsY) + (110 - SeatBlockH) / 2));
+        }
+        // The sound toggles and, over them, the rating card.
+        float stripTop = BoardScene.RateCardY - BoardScene.RateCardH / 2;
+        blocks.Add(new("Strip", CanvasWidth / 2 - half + 1, stripTop, ColumnWidth - 2, CanvasHeight - stripTop, ColumnX + 1, StripY));
+        // Last, so every block above is found first: the whole column, brought in from off the canvas.
+        blocks.Add(new("Column shade", ShadeX, 0, ColumnWidth, ViewHeight, ColumnX, 0));
+        return new ViewArrangement(ViewWidth, ViewHeight, Margin - BoardLeft, Margin - BoardTop, [.. blocks]);
+    }
+}

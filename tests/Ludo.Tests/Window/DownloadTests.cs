@@ -1,0 +1,268 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Formats.Tar;
+using System.IO.Compression;
+using Ludo.Match;
+using Ludo.Menus;
+using Ludo.Platform;
+using Ludo.Scenes;
+using Ludo.Tests.Desktop;
+
+namespace Ludo.Tests.Window;
+
+/// <summary>
+/// The downloads <c>scripts/package.sh</c> makes, made once for these tests (or taken from
+/// <c>$LUDO_DIST</c> when CI has just made them there).
+/// </summary>
+public sealed class Downloads : IDisposable
+{
+    private readonly string? made;
+
+    public Downloads()
+    {
+        string? given = Environment.GetEnvironmentVariable("LUDO_DIST");
+        if (!string.IsNullOrEmpty(given) && File.Exists(Path.Combine(given, "ludo-win-x64.zip")))
+        {
+            Folder = given;
+            return;
+        }
+        made = Folder = Path.Combine(Path.GetTempPath(), "ludo-dist-" + Guid.NewGuid().ToString("N"));
+        var run = WindowTools.Run("bash", [Path.Combine(WindowTools.RepositoryRoot(), "scripts", "package.sh")],
+            env => env["LUDO_DIST"] = Folder, TimeSpan.FromMinutes(15));
+        Assert.True(run.ExitCode == 0, $"package.sh failed ({run.ExitCode}):\n{run.StdOut}\n{run.StdErr}");
+    }
+
+    public string Folder { get; }
+
+    public void Dispose()
+    {
+        if (made != null) Directory.Delete(made, recursive: true);
+    }
+}
+
+/// <summary>
+/// The downloads for each system: the Linux one run with no .NET on the path, the Windows one
+/// played under Wine and compared with the Linux frame, the macOS bundles read (they cannot run
+/// here).
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class DownloadTests(Downloads downloads) : IClassFixture<Downloads>, IDisposable
+{
+    private const int Players = 4, Seed = 11, ShownEvery = 60;
+
+    /// <summary>At most this share of pixels may differ between two systems' frames, and by at most this much.</summary>
+    private const double MostPixelsDiffering = 0.002;
+    private const int MostChannelDifference = 48;
+
+    private readonly WindowRig rig = new("downloads");
+
+    public void Dispose() => rig.Dispose();
+
+    /// <summary>
+    /// The step at which the scripted match of <see cref="Players"/> and <see cref="Seed"/> shows
+    /// its completed screen, found in the headless host stepped as <c>--fast-forward</c> steps
+    /// the window: 1/60 s a step, the scripted player's presses the only input.
+    /// </summary>
+    private static int MatchEndStep()
+    {
+        RunState.Reset();
+        MainMenuScript.howManyPlayers = Players;
+        var data = Path.Combine(Path.GetTempPath(), "ludo-end-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var backend = new HeadlessBackend();
+            var host = new Host(backend, GameScenes.BuildOrder, new HostOptions { DataDirectory = data, Random = new SystemRandomSource(Seed), LogOutput = null });
+            host.Boot(SceneNames.Board);
+            var player = new Autoplayer(Seed);
+            var game = host.ActiveScene!.Root.Find("Board")!.GetComponent<GameScript>()!;
+            for (int step = 1; step <= 200_000; step++)
+            {
+                if (player.NextPress(host, 1f / 60f) is { } p) backend.Press(p.X, p.Y);
+                host.Step(1f / 60f);
+                if (game.gameCompletedScreen!.ShownInScene) return step;
+            }
+            Assert.Fail("the scripted match never ended");
+            return 0;
+        }
+        finally
+        {
+            RunState.Reset();
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>The arguments that play the scripted match to a few steps past its end and save that frame.</summary>
+    private static string[] MatchToItsEnd(int steps, string screenshot) =>
+        ["--players", $"{Players}", "--seed", $"{Seed}", "--autoplay", "--fast-forward", $"{ShownEvery}", "--frames", $"{steps}", "--screenshot", screenshot];
+
+    private string ReferenceFrame(int steps)
+    {
+        string shot = Path.Combine(rig.Folder, "linux.png");
+        var run = WindowTools.Run(WindowTools.DotnetHost(), [WindowTools.GameDll(), .. MatchToItsEnd(steps, shot), "--data-dir", Path.Combine(rig.Folder, "linux-data")],
+            env => env["DISPLAY"] = rig.Screen.Display, TimeSpan.FromMinutes(3));
+        Assert.True(run.ExitCode == 0, $"the reference run failed ({run.ExitCode}): {run.StdErr}");
+        return shot;
+    }
+
+    /// <summary>Pixels whose colour differs at all, and the largest channel difference.</summary>
+    private static (int Differing, int Largest) Compare(string a, string b)
+    {
+        var x = PngImage.Load(a);
+        var y = PngImage.Load(b);
+        Assert.Equal((Canvas.Width, Canvas.Height), (x.Width, x.Height));
+        Assert.Equal((x.Width, x.Height), (y.Width, y.Height));
+        int differing = 0, largest = 0;
+        for (int i = 0; i < x.Rgba.Length; i += 4)
+        {
+            int d = Math.Max(Math.Abs(x.Rgba[i] - y.Rgba[i]), Math.Max(Math.Abs(x.Rgba[i + 1] - y.Rgba[i + 1]), Math.Abs(x.Rgba[i + 2] - y.Rgba[i + 2])));
+            if (d == 0) continue;
+            differing++;
+            largest = Math.Max(largest, d);
+        }
+        return (differing, largest);
+    }
+
+    private static void AssertAlike(string expected, string actual, string what)
+    {
+        var (differing, largest) = Compare(expected, actual);
+        Assert.True(differing <= MostPixelsDiffering * Canvas.Width * Canvas.Height && largest <= MostChannelDifference,
+            $"{what}: {differing} pixels differ, by up to {largest}");
+    }
+
+    [Fact]
+    public void TheLinuxDownloadPlaysWithoutDotnetAndInstalls()
+    {
+        string folder = Path.Combine(rig.Folder, "clean");
+        Directory.CreateDirectory(folder);
+        using (var archive = File.OpenRead(Path.Combine(downloads.Folder, "ludo-linux-x64.tar.gz")))
+        using (var unzipped = new GZipStream(archive, CompressionMode.Decompress))
+            TarFile.ExtractToDirectory(unzipped, folder, overwriteFiles: false);
+        string program = Path.Combine(folder, "ludo-linux-x64", "Ludo.Desktop");
+        Assert.False(File.Exists(Path.Combine(folder, "ludo-linux-x64", "Ludo.Desktop.dll")), "the native build carries no assemblies");
+
+        // Nothing of .NET on the path or in the environment.
+        string emptyPath = Path.Combine(rig.Folder, "no-tools");
+        Directory.CreateDirectory(emptyPath);
+        int steps = MatchEndStep() + 4;
+        string shot = Path.Combine(rig.Folder, "aot.png");
+        var run = WindowTools.Run(program, [.. MatchToItsEnd(steps, shot), "--data-dir", Path.Combine(rig.Folder, "aot-data")], env =>
+        {
+            env["PATH"] = emptyPath;
+            env["DOTNET_ROOT"] = null;
+            env["DISPLAY"] = rig.Screen.Display;
+        }, TimeSpan.FromMinutes(3));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
+        Assert.DoesNotContain("Fonts:", run.StdErr, StringComparison.Ordinal);
+        AssertAlike(ReferenceFrame(steps), shot, "the native build's last frame against the JIT build's");
+
+        // The installer takes the unpacked download as it is.
+        string data = Path.Combine(rig.Folder, "xdg-data");
+        var install = WindowTools.Run("bash", [Path.Combine(folder, "ludo-linux-x64", "install-desktop.sh"), "--from", Path.Combine(folder, "ludo-linux-x64")],
+            env => env["XDG_DATA_HOME"] = data, TimeSpan.FromMinutes(2));
+        Assert.True(install.ExitCode == 0, $"install-desktop failed ({install.ExitCode}): {install.StdErr}");
+        Assert.True(File.Exists(Path.Combine(data, "ludo", "Ludo.Desktop")));
+        Assert.True(PngImage.Load(Path.Combine(data, "icons", "hicolor", "256x256", "apps", "ludo.png")).Width == 256);
+    }
+
+    [Fact]
+    public void TheWindowsDownloadPlaysAMatchUnderWineAsOnLinuxAsksBeforeClosingAndKeepsItsStoreInAppData()
+    {
+        string wine = WindowTools.Require("wine", "wine64");
+        string folder = Path.Combine(rig.Folder, "windows");
+        ZipFile.ExtractToDirectory(Path.Combine(downloads.Folder, "ludo-win-x64.zip"), folder);
+        string exe = Path.Combine(folder, "Ludo", "Ludo.exe");
+        Assert.True(File.Exists(exe), "no Ludo.exe in the zip");
+
+        // A prefix of its own, booted once (the slow part); software OpenGL on the virtual display;
+        // no Windows sound driver (the game then says once that it runs silent).
+        string prefix = Path.Combine(rig.Folder, "wineprefix");
+        var environment = new Dictionary<string, string>
+        {
+            ["WINEPREFIX"] = prefix,
+            ["WINEDEBUG"] = "-all",
+            ["WINEDLLOVERRIDES"] = "winealsa.drv,winepulse.drv=d",
+            ["LIBGL_ALWAYS_SOFTWARE"] = "1",
+        };
+        void Wine(IDictionary<string, string?> env)
+        {
+            foreach (var (k, v) in environment) env[k] = v;
+            env["DISPLAY"] = rig.Screen.Display;
+        }
+        // Booting without the .NET Framework stand-in and the browser engine, which it would offer to download.
+        var boot = WindowTools.Run(wine, ["wineboot", "-i"], env =>
+        {
+            Wine(env);
+            env["WINEDLLOVERRIDES"] = "mscoree,mshtml=";
+        }, TimeSpan.FromMinutes(3));
+        Assert.True(boot.ExitCode == 0, $"wineboot failed ({boot.ExitCode}): {boot.StdErr}");
+        _ = WindowTools.Run(Path.Combine(Path.GetDirectoryName(wine)!, "wineserver"), ["-w"], Wine, TimeSpan.FromMinutes(1));
+
+        // The store is in %APPDATA%\ludo, inside the prefix. A file there that cannot be read is
+        // moved aside (a rename on Windows), and the menu's first start then records that its
+        // popup was shown, through a temporary file renamed over the old one.
+        string roaming = Directory.GetDirectories(Path.Combine(prefix, "drive_c", "users"))
+            .Select(user => Path.Combine(user, "AppData", "Roaming")).Single(Directory.Exists);
+        string store = Path.Combine(roaming, "ludo", "preferences.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(store)!);
+        File.WriteAllText(store, "{ not a store");
+        var menu = WindowTools.Run(wine, [exe, "--frames", "30"], Wine, TimeSpan.FromMinutes(2));
+        Assert.True(menu.ExitCode == 0, $"the menu run failed ({menu.ExitCode}): {menu.StdErr}");
+        Assert.Contains("could not be read", menu.StdErr, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(store)!, "preferences.json.unreadable-*"));
+        Assert.StartsWith("{\"", File.ReadAllText(store), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(store)!, "*.tmp"));
+        Assert.Equal([store], Directory.GetFiles(Path.Combine(prefix, "drive_c", "users"), "preferences.json", SearchOption.AllDirectories));
+
+        // A whole scripted match, then its last frame against the Linux build's of the same steps.
+        int steps = MatchEndStep() + 4;
+        string shot = Path.Combine(rig.Folder, "windows.png");
+        var clock = Stopwatch.StartNew();
+        var match = WindowTools.Run(wine, [exe, .. MatchToItsEnd(steps, @"Z:" + shot.Replace('/', '\\'))], Wine, TimeSpan.FromMinutes(4));
+        Assert.True(match.ExitCode == 0, $"the match run failed ({match.ExitCode}) after {clock.Elapsed.TotalSeconds:F0} s: {match.StdErr}");
+        Assert.DoesNotContain("Fonts:", match.StdErr, StringComparison.Ordinal);
+        AssertAlike(ReferenceFrame(steps), shot, "the Windows build's last frame against the Linux build's");
+
+        // The window's close button during a match asks first; YES then quits.
+        using var game = GameWindow.StartProgram(rig.Screen, wine, [exe], environment, "--players", "4", "--frames", "3600");
+        var redI = BoardGeometry.HomeSpots(PieceColour.Red)[0];
+        // Wine may place the window again after it first shows: its place is read again while waiting.
+        var board = game.WaitFor("the board", f =>
+        {
+            game.ReadGeometry();
+            return BoardLook.ShowsPiece(BoardLook.Of(game, f), redI, PieceColour.Red);
+        }, f => $"red piece I {game.At(f, redI)} in a window at {game.Geometry}", 60);
+        game.SendCloseRequest();
+        game.WaitFor("the close question", f => game.At(f, redI).Luma < game.At(board, redI).Luma - 60,
+            f => $"red piece I {game.At(f, redI)}, before {game.At(board, redI)}", 10);
+        game.AnswerQuitYes();
+        var (exit, stderr) = game.WaitForExit(30);
+        Assert.True(exit == 0, $"exit {exit}\n{stderr}");
+    }
+
+    [Theory]
+    [InlineData("osx-arm64", 0x0100000C)]
+    [InlineData("osx-x64", 0x01000007)]
+    public void TheMacBundleIsLaidOutWithAMachOProgramForItsProcessor(string rid, uint cpuType)
+    {
+        string folder = Path.Combine(rig.Folder, rid);
+        ZipFile.ExtractToDirectory(Path.Combine(downloads.Folder, $"ludo-{rid}.zip"), folder);
+        string contents = Path.Combine(folder, "Ludo.app", "Contents");
+        string plist = File.ReadAllText(Path.Combine(contents, "Info.plist"));
+        foreach (var entry in new[] { "<key>CFBundleExecutable</key><string>Ludo</string>", "<key>CFBundleIconFile</key><string>Ludo.icns</string>", "<key>CFBundlePackageType</key><string>APPL</string>" })
+            Assert.Contains(entry, plist, StringComparison.Ordinal);
+
+        foreach (var binary in new[] { Path.Combine(contents, "MacOS", "Ludo"), Path.Combine(contents, "MacOS", "libraylib.dylib") })
+        {
+            var head = new byte[8];
+            using (var f = File.OpenRead(binary)) f.ReadExactly(head);
+            Assert.Equal(0xFEEDFACFu, BinaryPrimitives.ReadUInt32LittleEndian(head));   // 64-bit Mach-O
+            Assert.Equal(cpuType, BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(4)));
+        }
+        if (!OperatingSystem.IsWindows())
+            Assert.True(File.GetUnixFileMode(Path.Combine(contents, "MacOS", "Ludo")).HasFlag(UnixFileMode.UserExecute), "the program lost its execute bit");
+        var icns = File.ReadAllBytes(Path.Combine(contents, "Resources", "Ludo.icns"));
+        Assert.Equal("icns"u8.ToArray(), icns[..4]);
+        Assert.Equal((uint)icns.Length, BinaryPrimitives.ReadUInt32BigEndian(icns.AsSpan(4)));
+        Assert.True(File.Exists(Path.Combine(contents, "Resources", "LICENSE-DejaVu.txt")));
+    }
+}
