@@ -72,7 +72,7 @@ fi
 
 # The icon comes from the game's own art.
 "$staging/app/Ludo.Desktop" --write-icon "$staging/ludo.png" \
-  || fail "the game could not draw its icon (is a desktop session running, DISPLAY set?)"
+  || fail "the game could not draw its icon"
 
 # Swap the program folder in whole, so a failed install leaves the last one working.
 mkdir -p -- "$data" "$(dirname -- "$entry")" "$(dirname -- "$icon")"

@@ -107,7 +107,7 @@ for rid in "${rids[@]}"; do
   <key>CFBundleShortVersionString</key><string>${version:-1.0}</string>
   <key>CFBundleVersion</key><string>${version:-1.0}</string>
   <key>LSApplicationCategoryType</key><string>public.app-category.board-games</string>
-  <key>LSMinimumSystemVersion</key><string>12.0</string>
+  <key>LSMinimumSystemVersion</key><string>15.0</string>
   <key>NSHighResolutionCapable</key><false/>
 </dict>
 </plist>

@@ -99,7 +99,7 @@ internal static unsafe partial class BufferAge
                     copySubBuffer = (delegate* unmanaged<nint, nuint, int, int, int, int, void>)GlxGetProcAddress(name);
             }
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             ageOffered = false;
             copySubBuffer = null;

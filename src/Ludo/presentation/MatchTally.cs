@@ -22,7 +22,6 @@ public sealed class MatchTally : Component
         public int Rolled(int face) => faces[face];
 
         public int Rolls => faces[1] + faces[2] + faces[3] + faces[4] + faces[5] + faces[6];
-        public int Sixes => faces[6];
         public int CapturesMade { get; internal set; }
         public int CapturesSuffered { get; internal set; }
         public int Turns { get; internal set; }

@@ -47,6 +47,7 @@ public sealed class MatchWatch : Component
     private readonly int[] pathLength = new int[4];
     private bool rollSeen, movedSinceRoll, houseSinceRoll;
     private int capturedSinceRoll;
+    private bool keepCaptured;
 
     /// <summary>The colour whose turn frame is shown: the one holding the dice. Null when none is.</summary>
     public PieceColour? Holder { get; private set; }
@@ -120,12 +121,56 @@ public sealed class MatchWatch : Component
         Look();
     }
 
+    /// <summary>
+    /// Bound to the dice after the match's own roll, so it runs in the same press. A roll made in
+    /// the frame right after the dice was re-armed comes before this watch could see the dice at
+    /// rest: the turn before it is closed here first, with every step of its move counted.
+    /// </summary>
+    public void DiceRolled()
+    {
+        if (Game is not { } game || !rollSeen) return;
+        capturedNow.Clear();
+        capturedFrom.Clear();
+        LookAtPieces(game);
+        // What this look found is this frame's news for the components that show it.
+        keepCaptured = true;
+        rollSeen = false;
+        CloseTurn(game);
+    }
+
     private void Look()
     {
         var game = Game;
         if (game == null) return;
-        capturedNow.Clear();
-        capturedFrom.Clear();
+        if (!keepCaptured)
+        {
+            capturedNow.Clear();
+            capturedFrom.Clear();
+        }
+        keepCaptured = false;
+        LookAtPieces(game);
+
+        int roll = game.selectDiceNumAnimation;
+        if (roll > 0 && !rollSeen)
+        {
+            rollSeen = true;
+            movedSinceRoll = houseSinceRoll = false;
+            capturedSinceRoll = 0;
+            NewsRoll = roll;
+            NewsColour = Holder ?? NewsColour;
+            News = TurnEvent.None;
+        }
+        else if (roll == 0 && rollSeen)
+        {
+            rollSeen = false;
+            CloseTurn(game);
+        }
+        if (Over) NoteLastPlace();
+    }
+
+    /// <summary>Who holds the dice, whether pieces are ringed, and which pieces moved or were sent home since the last look.</summary>
+    private void LookAtPieces(GameScript game)
+    {
         Holder = null;
         for (int c = 0; c < 4; c++)
             if (inPlay[c] && frames[c] is { Shown: true }) Holder = PieceTable.Colours[c];
@@ -153,23 +198,6 @@ public sealed class MatchWatch : Component
             Remember(i);
         }
         foreach (int i in capturedNow) capturedSinceRoll |= 1 << PieceTable.Family(game.PieceAt(i).Colour);
-
-        int roll = game.selectDiceNumAnimation;
-        if (roll > 0 && !rollSeen)
-        {
-            rollSeen = true;
-            movedSinceRoll = houseSinceRoll = false;
-            capturedSinceRoll = 0;
-            NewsRoll = roll;
-            NewsColour = Holder ?? NewsColour;
-            News = TurnEvent.None;
-        }
-        else if (roll == 0 && rollSeen)
-        {
-            rollSeen = false;
-            CloseTurn(game);
-        }
-        if (Over) NoteLastPlace();
     }
 
     /// <summary>The dice was re-armed: says what closed the turn and notes colours that finished.</summary>

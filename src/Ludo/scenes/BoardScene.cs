@@ -212,7 +212,7 @@ public static class BoardScene
         dice.Layer = DrawLayers.Dice;
         dice.Look = new Look("dice", Art.DiceBody());
         var button = dice.AddComponent(new Button(84, 84));
-        button.Bind(game.DiceRoll).Bind(tally.DiceRolled);
+        button.Bind(game.DiceRoll).Bind(watch.DiceRolled).Bind(tally.DiceRolled);
         var glow = dice.Add("DiceGlow");
         glow.Layer = DrawLayers.DiceGlow;
         glow.Look = new Look("dice-glow", Art.DiceGlow());

@@ -23,8 +23,17 @@ public static class WideLayout
     /// <summary>The view's height: the board and its margins.</summary>
     public const float ViewHeight = BoardSize + 2 * Margin;
 
+    /// <summary>The width of the seats' two columns side by side, with a unit between them.</summary>
+    private const float SeatsWidth = 641;
+
+    /// <summary>
+    /// Room at the view's right edge for the glow of the turn frame and its sparkles around a seat
+    /// of the right-hand column, which reach past the panel.
+    /// </summary>
+    private const float GlowRoom = 10;
+
     /// <summary>Where the column beside the board starts, and its width.</summary>
-    public const float ColumnX = ViewHeight, ColumnWidth = 641;
+    public const float ColumnX = ViewHeight, ColumnWidth = SeatsWidth + GlowRoom;
 
     public const float ViewWidth = ColumnX + ColumnWidth;
 
@@ -66,13 +75,13 @@ public static class WideLayout
 
     private static ViewArrangement Build()
     {
-        float half = ColumnWidth / 2, middle = ColumnX + half;
+        float half = SeatsWidth / 2, middle = ColumnX + half;
         var blocks = new List<Block>
         {
             // LEAVE and the title share the column's first row, the turn line under them.
             new("Leave", 20, 27, 160, 70, ColumnX + 5, 7),
             new("Title", 200, 20, 320, 84, middle - 150, 13),
-            new("Turn", CanvasWidth / 2 - half + 1, 105, ColumnWidth - 2, 55, ColumnX + 1, 98),
+            new("Turn", CanvasWidth / 2 - half + 1, 105, SeatsWidth - 2, 55, ColumnX + 1, 98),
         };
         foreach (var colour in PieceTable.Colours)
         {
@@ -84,7 +93,7 @@ public static class WideLayout
         }
         // The sound toggles and, over them, the rating card.
         float stripTop = BoardScene.RateCardY - BoardScene.RateCardH / 2;
-        blocks.Add(new("Strip", CanvasWidth / 2 - half + 1, stripTop, ColumnWidth - 2, CanvasHeight - stripTop, ColumnX + 1, StripY));
+        blocks.Add(new("Strip", CanvasWidth / 2 - half + 1, stripTop, SeatsWidth - 2, CanvasHeight - stripTop, ColumnX + 1, StripY));
         // Last, so every block above is found first: the whole column, brought in from off the canvas.
         blocks.Add(new("Column shade", ShadeX, 0, ColumnWidth, ViewHeight, ColumnX, 0));
         return new ViewArrangement(ViewWidth, ViewHeight, Margin - BoardLeft, Margin - BoardTop, [.. blocks]);

@@ -1,3 +1,5 @@
+using Ludo.Desktop;
+
 namespace Ludo.Tests.Desktop;
 
 public sealed class LaunchOptionsTests

@@ -106,4 +106,38 @@ public class TurnLineTests
             Assert.Equal("Match over — Red wins", h.TurnLine());
         }
     }
+
+    [Fact]
+    public void ATurnIsClosedEvenWhenTheNextRollComesInTheFrameTheDiceIsArmedAgain()
+    {
+        // The press lands in the very next frame, before the watch has seen the dice at rest.
+        using (var h = new BoardHarness(4))
+        {
+            h.OneStepFromFinishing(PieceColour.Red);
+            h.Step();
+            h.Roll(1);
+            h.Press(h.Piece(Piece(PieceColour.Red, 3)).Piece!);
+            h.FinishMoves();
+            h.Dice.Enqueue(3);
+            h.Press(h.Game.diceRoll!);
+            Assert.Equal(1, h.Watch().PlaceOf(PieceColour.Red));
+            Assert.Equal("Blue rolled a 3", h.TurnLine());
+        }
+        using (var h = new BoardHarness(4))
+        {
+            h.Place(Piece(PieceColour.Red, 0), 11);
+            h.Place(Piece(PieceColour.Blue, 2), h.StepsOnSameSquare(PieceColour.Blue, PieceColour.Red, 15));
+            h.Step();
+            h.Roll(4);
+            h.Press(h.Piece(Piece(PieceColour.Red, 0)).Piece!);
+            h.FinishMoves();
+            h.Dice.Enqueue(2);
+            h.Press(h.Game.diceRoll!);
+            // The capture found by the early close is still shown and counted once.
+            var tally = h.Game.Owner.GetComponent<MatchTally>()!;
+            Assert.Equal(1, tally.Of(PieceColour.Red).CapturesMade);
+            Assert.Equal(1, tally.Of(PieceColour.Blue).CapturesSuffered);
+            Assert.Equal("Red rolled a 2", h.TurnLine());
+        }
+    }
 }

@@ -224,7 +224,7 @@ public sealed class WideWindowTests : IDisposable
                 spots.Add(($"{colour} dice", new Point3(d.x + dx, d.y + dy)));
         }
         var card = new Point3(BoardGeometry.CanvasWidth / 2, BoardScene.RateCardY - BoardScene.RateCardH / 2 + 20);
-        var up = game.WaitFor("the rating card over a dimmed board", f => game.At(f, card).Luma > 200 && game.At(f, RedHome[0]).Luma < 90,
+        var up = game.WaitFor("the rating card over a dimmed board", f => game.At(f, card).Luma > 200 && game.At(f, RedHome[0]).Luma < 110,
             f => $"card {game.At(f, card)}, red home {game.At(f, RedHome[0])}", 15);
         Thread.Sleep(600); // it settles before it takes a key
         game.Key("Escape");

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ludo.Platform;
 
-namespace Ludo;
+namespace Ludo.Desktop;
 
 /// <summary>
 /// What the desktop program was asked to do on its command line. Parsing never throws: a bad
