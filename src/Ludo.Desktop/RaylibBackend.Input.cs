@@ -30,7 +30,10 @@ internal sealed partial class RaylibBackend
         if (WindowEvents.Available)
         {
             // Every press and release as it came, each where it happened: a click shorter than a frame is still a click.
-            foreach (var (x, y, down) in WindowEvents.ButtonChanges) AddPointerChange(input, fit, new Vector2(x, y), down);
+            // Each lands on what the window showed then, the last frame drawn, even when the window has
+            // changed size (and layout) since.
+            var shown = lastFit.Scale > 0 ? lastFit : fit;
+            foreach (var (x, y, down) in WindowEvents.ButtonChanges) AddPointerChange(input, shown, new Vector2(x, y), down);
             WindowEvents.ButtonChanges.Clear();
         }
         else
