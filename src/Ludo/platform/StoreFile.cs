@@ -176,9 +176,9 @@ internal static class StoreFile
             if (statx(AtFdCwd, path, 0, StatxType | StatxSize, record) != 0)
                 throw new IOException($"it cannot be examined (error {Marshal.GetLastPInvokeError()})");
         }
-        catch (EntryPointNotFoundException)
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
-            // A C library older than statx: the size limit of the read still holds.
+            // A C library older than statx, or none by that name: the size limit of the read still holds.
             return null;
         }
         return (MemoryMarshal.Read<ushort>(record.AsSpan(ModeOffset)), MemoryMarshal.Read<ulong>(record.AsSpan(SizeOffset)));
