@@ -20,6 +20,7 @@ internal sealed class BenchReport
     private readonly List<(string Name, long At)> marks = [];
     private long firstFrameAt = -1;
     private long allocatedAtSteady = -1;
+    private long steadyFrom = -1, loopEndedAt = -1;
     private int steadyFrames;
 
     public static BenchReport? FromEnvironment() =>
@@ -31,7 +32,11 @@ internal sealed class BenchReport
     public void FrameDone(int frames)
     {
         if (frames == 1) firstFrameAt = Stopwatch.GetTimestamp();
-        if (frames == SteadyFrom) allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
+        if (frames == SteadyFrom)
+        {
+            allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
+            steadyFrom = Stopwatch.GetTimestamp();
+        }
         else if (frames > SteadyFrom) steadyFrames++;
     }
 
@@ -45,8 +50,11 @@ internal sealed class BenchReport
     }
 
     /// <summary>Ends the count of steady-frame allocations; call right after the frame loop.</summary>
-    public void LoopEnded() =>
+    public void LoopEnded()
+    {
         allocatedInLoop = allocatedAtSteady < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteady - notFrameWork;
+        loopEndedAt = Stopwatch.GetTimestamp();
+    }
 
     private long allocatedInLoop;
     private long notFrameWork;
@@ -63,5 +71,8 @@ internal sealed class BenchReport
         var gc = GC.GetGCMemoryInfo();
         Console.Error.WriteLine($"bench: managed-heap-kib {gc.HeapSizeBytes / 1024} managed-committed-kib {gc.TotalCommittedBytes / 1024} rss-peak-kib {Environment.WorkingSet / 1024}");
         Console.Error.WriteLine($"bench: frames {frames} steady-frames {steadyFrames} steady-bytes {allocated} bytes-per-frame {(steadyFrames > 0 ? (double)allocated / steadyFrames : 0):F1}");
+        // The frame rate the pacing held over the steady frames.
+        double steadySeconds = steadyFrom < 0 || loopEndedAt < 0 ? 0 : Stopwatch.GetElapsedTime(steadyFrom, loopEndedAt).TotalSeconds;
+        Console.Error.WriteLine($"bench: steady-seconds {steadySeconds:F3} steady-fps {(steadySeconds > 0 ? steadyFrames / steadySeconds : 0):F2}");
     }
 }

@@ -18,6 +18,7 @@ internal static unsafe partial class BufferAge
 {
     private const int GlxBackBufferAge = 0x20F4;
     private const int GlRenderer = 0x1F01;
+    private const int GlxWidth = 0x801D, GlxHeight = 0x801E;
 
     private static bool probed, ageOffered;
     private static delegate* unmanaged<nint, nuint, int, int, int, int, void> copySubBuffer;
@@ -43,13 +44,32 @@ internal static unsafe partial class BufferAge
     }
 
     /// <summary>
-    /// Shows a rectangle of the back buffer in the window (window pixels, top row first); the
-    /// back buffer keeps its contents. Only while <see cref="PresentsByCopy"/>.
+    /// Shows rectangles of the back buffer in the window (window pixels, top row first); the back
+    /// buffer keeps its contents. Only while <see cref="PresentsByCopy"/>. The window's size is
+    /// read from the window system first: when it is no longer the size the frame was drawn at
+    /// (a fullscreen toggle or a resize landed since), nothing is copied and false comes back,
+    /// since the driver's copy of a rectangle outside its buffer is an X error that ends the program.
     /// </summary>
-    public static void Present(PixelRect r, int windowHeight)
+    public static bool Present(ReadOnlySpan<PixelRect> rects, int drawnWidth, int drawnHeight)
     {
-        if (copySubBuffer == null || r.Empty || !Current(out var display, out var drawable)) return;
-        copySubBuffer(display, drawable, r.X, windowHeight - r.Bottom, r.W, r.H);
+        if (copySubBuffer == null || !Current(out var display, out var drawable)) return false;
+        if (!SizeIs(display, drawable, drawnWidth, drawnHeight)) return false;
+        var window = new PixelRect(0, 0, drawnWidth, drawnHeight);
+        foreach (var rect in rects)
+        {
+            var r = rect.Intersect(window);
+            if (!r.Empty) copySubBuffer(display, drawable, r.X, drawnHeight - r.Bottom, r.W, r.H);
+        }
+        return true;
+    }
+
+    /// <summary>Whether the window's size, as the X server has it now, is this one.</summary>
+    private static bool SizeIs(nint display, nuint drawable, int width, int height)
+    {
+        uint w = 0, h = 0;
+        GlxQueryDrawable(display, drawable, GlxWidth, &w);
+        GlxQueryDrawable(display, drawable, GlxHeight, &h);
+        return w == width && h == height;
     }
 
     private static bool Current(out nint display, out nuint drawable)

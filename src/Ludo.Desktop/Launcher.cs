@@ -81,7 +81,10 @@ internal static class Launcher
         var host = booting.GetAwaiter().GetResult();
         report?.Mark("scene");
         // A test run may start with time already passed on this screen, in frames of at most ten seconds.
+        // Those frames are neither drawn nor paced: a day ahead takes seconds, not minutes.
+        backend.SteppingAhead = true;
         for (double left = options.AdvanceSeconds ?? 0; left > 0; left -= 10) host.Step((float)Math.Min(10, left));
+        backend.SteppingAhead = false;
 
         var autoplayer = options.Autoplay ? new Autoplayer(options.Seed ?? Environment.TickCount) : null;
 

@@ -35,13 +35,6 @@ internal readonly record struct Letterbox(int WindowWidth, int WindowHeight, flo
     /// <summary>The camera that draws view units into the window.</summary>
     public Camera2D Camera => new(new Vector2(X, Y), Vector2.Zero, 0, Scale);
 
-    /// <summary>The camera that draws a thing at a canvas point where the view puts that point (for what is drawn outside the draw order, as the focus ring).</summary>
-    public Camera2D CameraAt(Point3 canvas)
-    {
-        var shift = View.ShiftAt(canvas);
-        return new Camera2D(new Vector2(X + shift.x * Scale, Y + shift.y * Scale), Vector2.Zero, 0, Scale);
-    }
-
     /// <summary>The canvas point under a window pixel; false when the pixel lies in a bar or shows no part of the canvas.</summary>
     public bool ToCanvas(Vector2 window, out Vector2 canvas)
     {

@@ -1,4 +1,3 @@
-using Ludo.Assets;
 using Ludo.Platform;
 using Raylib_cs;
 using System.Numerics;
@@ -18,7 +17,7 @@ internal enum Emphasis : byte
 /// <summary>
 /// The desktop's feel for everything that can be pressed, worked out from the host's hovered
 /// button alone: the hovered control drawn brighter, the held one darker and pressed in, the
-/// hand pointer over it, and the keyboard focus ring. A control that cannot be pressed is never
+/// hand pointer over it. A control that cannot be pressed is never
 /// hovered, so it never changes look.
 /// </summary>
 internal sealed class PressLooks
@@ -42,7 +41,9 @@ internal sealed class PressLooks
     /// <summary>Reads this frame's hovered button and held pointer from the host.</summary>
     public void Update(Host host)
     {
+        // Held, only the control the press went down on looks pressed (and only while the pointer is on it).
         var hovered = host.HoveredButton is { Inviting: true } b ? b : null;
+        if (hovered != null && host.Input.PointerHeld && !ReferenceEquals(host.PressedButton, hovered)) hovered = null;
         Target = hovered?.Owner;
         Mode = hovered == null ? Emphasis.None : host.Input.PointerHeld ? Emphasis.Pressed : Emphasis.Hovered;
     }
@@ -96,14 +97,5 @@ internal sealed class PressLooks
         if (emphasis == Emphasis.None) return;
         float y = textTopLeft.Y + measured.Y + 1;
         Raylib.DrawRectangleRec(new Rectangle(textTopLeft.X, y, measured.X, 2), new Color(colour.R, colour.G, colour.B, colour.A));
-    }
-
-    /// <summary>Draws the keyboard focus ring around a control's pressable area: a blue band with a white line inside it.</summary>
-    public static void FocusRing(Button button, float pixelsPerUnit)
-    {
-        var p = button.Owner.Position;
-        var (dark, light) = Art.FocusRing(p.x + button.OffsetX, p.y + button.OffsetY, button.Width, button.Height, button.Round);
-        ShapePainter.Paint(dark, pixelsPerUnit);
-        ShapePainter.Paint(light, pixelsPerUnit);
     }
 }

@@ -26,12 +26,4 @@ internal sealed partial class RaylibBackend
         view = fit.View;
         return fit;
     }
-
-    /// <summary>The focus ring, drawn where the view puts its control; leaves the camera set for the fit.</summary>
-    private static void DrawFocusRing(Button focused, Letterbox fit)
-    {
-        Raylib.BeginMode2D(fit.CameraAt(focused.Owner.Position));
-        PressLooks.FocusRing(focused, fit.Scale);
-        Raylib.BeginMode2D(fit.Camera);
-    }
 }

@@ -23,7 +23,7 @@ internal sealed class ScriptedSteps(RaylibBackend window, int stepsPerFrame) : I
     /// <summary>The pointer rests nowhere and no key is read: only the queued presses reach the game.</summary>
     public void PollInput(FrameInput input)
     {
-        input.Presses.AddRange(presses);
+        foreach (var (x, y) in presses) input.AddClick(x, y, scripted: true);
         presses.Clear();
     }
 

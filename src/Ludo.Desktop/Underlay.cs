@@ -27,9 +27,9 @@ internal sealed partial class Underlay : IDisposable
 
     /// <summary>What decides how an item looks on screen.</summary>
     private readonly record struct ItemState(
-        SceneObject Object, LookCache.Entry? Picture, float X, float Y,
+        SceneObject? Object, LookCache.Entry? Picture, float X, float Y,
         float OffsetX, float OffsetY, float Scale, float Rotation, float Alpha,
-        string? Text, float TextSize, Colour TextColour, int Align, bool Bold, Emphasis Emphasis = Emphasis.None);
+        string? Text, float TextSize, Colour TextColour, int Align, bool Bold, Emphasis Emphasis = Emphasis.None, FocusRing? Ring = null);
 
     private readonly List<ItemState> current = [];
     private readonly List<ItemState> baked = [];
@@ -56,18 +56,21 @@ internal sealed partial class Underlay : IDisposable
 
     /// <summary>
     /// Compares this frame's items with the last frame's and with the bake: drops a stale bake
-    /// and works out whether a longer settled run is worth baking.
+    /// and works out whether a longer settled run is worth baking. The focus ring, when there is
+    /// one, is the item after the draw order's last; it is never baked.
     /// </summary>
     /// <param name="generation">Changes whenever the cached pictures were rendered again.</param>
     /// <param name="press">Which control is drawn hovered or pressed.</param>
-    public void Track(IReadOnlyList<DrawItem> items, List<LookCache.Entry?> pictures, Letterbox fit, int generation, PressLooks press)
+    public void Track(IReadOnlyList<DrawItem> items, List<LookCache.Entry?> pictures, FocusRing? ring, LookCache.Entry? ringPicture, Letterbox fit, int generation, PressLooks press)
     {
-        int n = items.Count;
+        int drawn = items.Count, n = drawn + (ring != null ? 1 : 0);
         bool unchanged = n == current.Count;
         SameCount = unchanged;
         for (int i = 0; i < n; i++)
         {
-            var state = StateOf(items[i].Object, i < pictures.Count ? pictures[i] : null, fit.Scale) with { Emphasis = press.EmphasisOf(items[i].Object) };
+            var state = i == drawn
+                ? new ItemState { Ring = ring, Picture = ringPicture }
+                : StateOf(items[i].Object, i < pictures.Count ? pictures[i] : null, fit.Scale) with { Emphasis = press.EmphasisOf(items[i].Object) };
             if (i < current.Count)
             {
                 bool same = current[i] == state;
@@ -94,7 +97,7 @@ internal sealed partial class Underlay : IDisposable
         if (fit.Scale <= 0) return;
         int settled = 0;
         float coverage = 0;
-        while (settled < n && stableFrames[settled] >= SettleFrames)
+        while (settled < drawn && stableFrames[settled] >= SettleFrames)
         {
             if (current[settled].Picture is { } picture)
                 coverage += picture.Width * picture.Height * current[settled].Scale * current[settled].Scale;
@@ -124,11 +127,13 @@ internal sealed partial class Underlay : IDisposable
     {
         Raylib.EndMode2D();
         Raylib.EndTextureMode();
-        if (!hasTarget)
-        {
-            WantedCount = 0;
-            return;
-        }
+        if (hasTarget) NoteBaked(fit, generation);
+        else WantedCount = 0;
+    }
+
+    /// <summary>Notes that the first <see cref="WantedCount"/> items, as they are now, are what the bake holds.</summary>
+    internal void NoteBaked(Letterbox fit, int generation)
+    {
         BakedCount = WantedCount;
         WantedCount = 0;
         baked.Clear();

@@ -1,10 +1,40 @@
 namespace Ludo.Platform;
 
-/// <summary>What the player did since the last frame: presses in canvas units and keys; where the pointer is now.</summary>
+/// <summary>The primary pointer button going down (or up) at a canvas point; a scripted player's clicks leave the keyboard focus ring alone.</summary>
+public readonly record struct PointerChange(float X, float Y, bool Down, bool Scripted = false);
+
+/// <summary>
+/// What the player did since the last frame: the pointer button's presses and releases in canvas
+/// units, in the order they came (a press and its release may both fall within one frame), and
+/// keys; where the pointer is now.
+/// </summary>
 public sealed class FrameInput
 {
+    /// <summary>Where the pointer button went down this frame, in order.</summary>
     public List<(float X, float Y)> Presses { get; } = [];
+
+    /// <summary>Every press and release of the pointer button this frame, in order.</summary>
+    public List<PointerChange> PointerChanges { get; } = [];
+
     public List<Key> Keys { get; } = [];
+
+    /// <summary>The pointer button went down at a canvas point.</summary>
+    public void AddPress(float x, float y, bool scripted = false)
+    {
+        Presses.Add((x, y));
+        PointerChanges.Add(new PointerChange(x, y, Down: true, scripted));
+    }
+
+    /// <summary>The pointer button came up at a canvas point (or off the canvas: a point outside it).</summary>
+    public void AddRelease(float x, float y, bool scripted = false) =>
+        PointerChanges.Add(new PointerChange(x, y, Down: false, scripted));
+
+    /// <summary>A whole click at one point: pressed and released within the frame.</summary>
+    public void AddClick(float x, float y, bool scripted = false)
+    {
+        AddPress(x, y, scripted);
+        AddRelease(x, y, scripted);
+    }
 
     /// <summary>Where the pointer rests now in canvas units, or null when it is off the canvas (or there is none).</summary>
     public (float X, float Y)? Pointer { get; set; }
@@ -15,6 +45,7 @@ public sealed class FrameInput
     public void Clear()
     {
         Presses.Clear();
+        PointerChanges.Clear();
         Keys.Clear();
         Pointer = null;
         PointerHeld = false;

@@ -17,7 +17,7 @@ public sealed class HeadlessBackend : IBackend, IAudioOutput
 
     public IAudioOutput Audio => this;
 
-    /// <summary>A press at canvas point (x, y), delivered in the next frame.</summary>
+    /// <summary>A click at canvas point (x, y): pressed and released within the next frame.</summary>
     public void Press(float x, float y) => presses.Add((x, y));
 
     /// <summary>A key press, delivered in the next frame.</summary>
@@ -37,7 +37,7 @@ public sealed class HeadlessBackend : IBackend, IAudioOutput
     {
         input.Pointer = pointer;
         input.PointerHeld = pointerHeld;
-        input.Presses.AddRange(presses);
+        foreach (var (x, y) in presses) input.AddClick(x, y);
         input.Keys.AddRange(keys);
         presses.Clear();
         keys.Clear();

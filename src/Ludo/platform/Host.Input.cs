@@ -33,15 +33,44 @@ public sealed partial class Host
     /// <summary>The button a press at the pointer would reach now, worked out once a frame after the presses were routed; null when none.</summary>
     public Button? HoveredButton { get; private set; }
 
-    private void UpdateHover() =>
-        HoveredButton = input.Pointer is { } p ? ButtonAt(p.X, p.Y) : null;
+    /// <summary>
+    /// The button the pointer went down on and is still held over since; null when none, or when
+    /// the pointer slid off it (that press is then cancelled) or its button came up.
+    /// </summary>
+    public Button? PressedButton { get; private set; }
 
+    /// <summary>The button a press went down on, kept until its release even while the pointer is off it.</summary>
+    private Button? pressStartedOn;
+
+    private void UpdateHover()
+    {
+        HoveredButton = input.Pointer is { } p ? ButtonAt(p.X, p.Y) : null;
+        PressedButton = pressStartedOn != null && input.Pointer is { } at && StillUnder(pressStartedOn, at.X, at.Y) ? pressStartedOn : null;
+    }
+
+    /// <summary>Whether a pressed control is still under (x, y): pressable, its area there and no panel over it (a hint drawn above it meanwhile does not count).</summary>
+    private bool StillUnder(Button pressed, float x, float y) =>
+        pressed.CanPress && pressed.Contains(x, y) && !IsCovered(pressed.Owner, x, y);
+
+    /// <summary>
+    /// A click is a press and a release over the same control: the control acts on the release;
+    /// released anywhere else, the press is cancelled. Keys act at once.
+    /// </summary>
     private void RouteInput()
     {
         Focus.Sync();
-        if (input.Presses.Count > 0) Focus.PointerPressed();
-        foreach (var (x, y) in input.Presses)
-            ButtonAt(x, y)?.Press();
+        foreach (var change in input.PointerChanges)
+        {
+            if (change.Down)
+            {
+                if (!change.Scripted) Focus.PointerPressed();
+                pressStartedOn = ButtonAt(change.X, change.Y);
+                continue;
+            }
+            var pressed = pressStartedOn;
+            pressStartedOn = null;
+            if (pressed != null && StillUnder(pressed, change.X, change.Y)) pressed.Press();
+        }
         foreach (var key in input.Keys)
             if (!Focus.HandleKey(key)) KeyTarget(key)?.Press();
     }

@@ -190,7 +190,7 @@ public sealed partial class Host
         // 1. Input: presses and keys become button presses; the button under the pointer is noted.
         input.Clear();
         Backend.PollInput(input);
-        if (input.Presses.Count > 0 || input.Keys.Count > 0) RouteInput();
+        if (input.PointerChanges.Count > 0 || input.Keys.Count > 0) RouteInput();
         UpdateHover();
 
         // 2. Components shown in the scene since the last frame start.

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Platform;
@@ -22,10 +21,12 @@ public sealed class DesktopFeelTests : IDisposable
     /// <summary>A point on the LEAVE button's fill, clear of its caption and its shine.</summary>
     private static readonly Point3 LeaveFill = new(38, 70);
 
-    // Where the rating panel's controls stand (the panel is centred on the canvas, its card 460 below).
-    private static readonly Point3 Later = new(500, 640 + 460 + 105);
-    private static readonly Point3 SecondStar = new(360 - 84, 640 + 460 - 8);
-    private static readonly Point3 ThirdStar = new(360, 640 + 460 - 8);
+    // Where the rating panel's controls stand: in a row 42 below the card's centre, the stars 58 apart from 266 left of the middle, LATER 225 right of it.
+    private static readonly Point3 Later = new(360 + 225, BoardScene.RateCardY + 42);
+    /// <summary>A point on LATER's fill clear of the pointer resting on <see cref="Later"/> (the virtual screen draws the pointer into its pixels).</summary>
+    private static readonly Point3 LaterFill = new(360 + 225 - 50, BoardScene.RateCardY + 42);
+    private static readonly Point3 SecondStar = new(360 - 266 + 58, BoardScene.RateCardY + 42);
+    private static readonly Point3 ThirdStar = new(360 - 266 + 2 * 58, BoardScene.RateCardY + 42);
 
     private readonly WindowRig rig = new("feel");
 
@@ -93,20 +94,42 @@ public sealed class DesktopFeelTests : IDisposable
         // The pointer already rests where LATER will stand, so the click is one quick button press.
         game.MoveTo(Later);
         var panel = WaitForDimmed(game, board, "the rating panel");
-        var clock = Stopwatch.StartNew();
         game.Button(down: true);
-        double pressedAfter = clock.Elapsed.TotalSeconds;
         game.Button(down: false);
-        // Counted from when the panel was seen, which is after it appeared; frame time runs no faster.
-        Assert.True(pressedAfter < 0.42, $"the press came {pressedAfter:F2} s after the panel was seen: too late to try its first half second");
+        // The panel's controls take no hover while it settles either: LATER lights up under the
+        // pointer only once the half second is over. Not yet lit two frames after the release,
+        // the click was handled while the panel settled.
+        Thread.Sleep(35);
+        var afterClick = game.Capture();
+        Assert.True(game.At(afterClick, LaterFill).DistanceTo(game.At(panel, LaterFill)) < 8,
+            $"LATER lit up under the pointer before the click had been handled ({game.At(afterClick, LaterFill)}, at first {game.At(panel, LaterFill)}): the click came too late to try the panel's first half second");
+        game.WaitFor("LATER lit up under the pointer as the panel settled", f => game.At(f, LaterFill).DistanceTo(game.At(panel, LaterFill)) > 12,
+            f => $"LATER {game.At(f, LaterFill)}, at first {game.At(panel, LaterFill)}", 5);
 
         // Later, a star takes the click: the panel never closed.
-        Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, 0.6 - clock.Elapsed.TotalSeconds)));
         game.Click(SecondStar);
         var starred = game.WaitFor("the second star lit", f => game.At(f, SecondStar).DistanceTo(game.At(panel, SecondStar)) > 40,
             f => $"second star {game.At(f, SecondStar)}, before {game.At(panel, SecondStar)}", 5);
         Assert.True(game.At(starred, ThirdStar).DistanceTo(game.At(panel, ThirdStar)) < 15, $"third star {game.At(starred, ThirdStar)}");
         Assert.True(game.At(starred, RedHomeI).Luma < game.At(board, RedHomeI).Luma - 60, "the panel closed");
+    }
+
+    [Fact]
+    public void WhileTheScriptedPlayerPlaysTheKeyboardStillAnswersTheQuitQuestion()
+    {
+        using var game = Start("--players", "4", "--autoplay", "--seed", "4");
+        game.WaitFor("the board", f => ShowsPiece(Of(game, f), RedHomeI, PieceColour.Red), f => $"home spot I {game.At(f, RedHomeI)}", 30);
+        game.Key("ctrl+q");
+        var yesFill = new Point3(150, 735);
+        var red = Rgb.Of(Palette.Main(PieceColour.Red));
+        game.WaitFor("the quit question", f => game.At(f, yesFill).DistanceTo(red) < 30, f => $"YES at {game.At(f, yesFill)}, not {red}", 5);
+        // Tab brings the focus ring to YES; the scripted player's presses in the next second,
+        // which the question blocks, leave it there, so Enter answers.
+        game.Key("Tab");
+        Thread.Sleep(1000);
+        game.Key("Return");
+        var (exit, stderr) = game.WaitForExit(10);
+        Assert.True(exit == 0, $"exit {exit}\n{stderr}");
     }
 
     [Fact]
@@ -140,5 +163,47 @@ public sealed class DesktopFeelTests : IDisposable
             f => $"LEAVE's fill {game.At(f, LeaveFill)}, at rest {normal}, hovered {game.At(hovered, LeaveFill)}", 5);
         game.Button(down: false);
         WaitForDimmed(game, board, "the leave question after the press");
+    }
+
+    [Fact]
+    public void SlidingOffAHeldButtonCancelsItsPress()
+    {
+        using var game = Start("--players", "4");
+        var board = WaitForBoard(game);
+        var normal = game.At(board, LeaveFill);
+        game.MoveTo(new Point3(100, 62));
+        game.WaitFor("LEAVE brighter under the pointer", f => game.At(f, LeaveFill).Luma > normal.Luma + 8,
+            f => $"LEAVE's fill {game.At(f, LeaveFill)}, at rest {normal}", 5);
+        game.Button(down: true);
+        game.WaitFor("LEAVE darker while held", f => game.At(f, LeaveFill).Luma < normal.Luma - 6,
+            f => $"LEAVE's fill {game.At(f, LeaveFill)}, at rest {normal}", 5);
+        // Off the button, still held: it no longer looks pressed, and letting go there does nothing.
+        game.MoveTo(new Point3(360, 1255));
+        game.WaitFor("LEAVE at rest once the pointer slid off", f => game.At(f, LeaveFill).DistanceTo(normal) < 6,
+            f => $"LEAVE's fill {game.At(f, LeaveFill)}, at rest {normal}", 5);
+        game.Button(down: false);
+        // The dice still answers Space, which the leave question would have taken.
+        game.Key("space");
+        var rolled = game.WaitFor("a face on the dice", f => FaceAt(Of(game, f), RedDice) is > 0,
+            f => $"dice {FaceAt(Of(game, f), RedDice)?.ToString() ?? "-"}", 5);
+        Assert.True(game.At(rolled, RedHomeI).Luma > game.At(board, RedHomeI).Luma - 30, $"the board was dimmed: home spot I {game.At(rolled, RedHomeI)}");
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.005)]
+    public void AClickShorterThanAFrameStillCounts(double held)
+    {
+        using var game = Start("--players", "4");
+        var board = WaitForBoard(game);
+        game.MoveTo(new Point3(100, 62));
+        for (int click = 1; click <= 8; click++)
+        {
+            game.ClickHeld(held);
+            WaitForDimmed(game, board, $"the leave question after click {click}, held {held * 1000:0} ms");
+            game.Key("Escape");
+            game.WaitFor($"the board again after click {click}", f => game.At(f, RedHomeI).DistanceTo(game.At(board, RedHomeI)) < 10,
+                f => $"home spot I {game.At(f, RedHomeI)}, before {game.At(board, RedHomeI)}", 5);
+        }
     }
 }

@@ -258,6 +258,29 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Whether the game is still running; when it is not, its exit code and what it wrote to standard error.</summary>
+    public bool Running(out string ended)
+    {
+        ended = "";
+        if (!game.HasExited) return true;
+        game.WaitForExit();
+        ended = $"exit {game.ExitCode}\n{stderr.Result}";
+        return false;
+    }
+
+    /// <summary>One click where the pointer rests, the button held this long: press and release sent by one run of xdotool, so nothing else comes between them.</summary>
+    public void ClickHeld(double seconds)
+    {
+        var args = new List<string> { "mousedown", "--window", windowId, "1" };
+        if (seconds > 0) args.AddRange(["sleep", seconds.ToString("0.###", CultureInfo.InvariantCulture)]);
+        args.AddRange(["mouseup", "--window", windowId, "1"]);
+        Tool([.. args]);
+    }
+
+    /// <summary>Asks for a window size without waiting for it (a fullscreen window may not take it).</summary>
+    public void AskSize(int width, int height) =>
+        Tool("windowsize", windowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+
     /// <summary>Waits for the game to end by itself; its exit code and what it wrote to standard error.</summary>
     public (int ExitCode, string StdErr) WaitForExit(double seconds)
     {

@@ -33,13 +33,13 @@ public sealed partial class PartialFrameTests : IDisposable
             ["LUDO_CHECK_DAMAGE"] = "1",
             ["LUDO_BENCH_REPORT"] = "1",
         };
-        using var game = GameWindow.Start(screen, environment, [.. args, "--data-dir", Path.Combine(temp, "data"), "--frames", "900"]);
+        using var game = GameWindow.Start(screen, environment, [.. args, "--data-dir", Path.Combine(temp, "data"), "--frames", "420"]);
         // Over the LEAVE button, the pieces' corner and the middle, and back.
         Point3[] stops = [new(100, 62), new(150, 1000), new(360, 640), new(600, 300), new(100, 62), new(360, 1180)];
         foreach (var stop in stops)
         {
             game.MoveTo(stop);
-            Thread.Sleep(250);
+            Thread.Sleep(150);
         }
         var (exit, stderr) = game.WaitForExit(60);
         Assert.True(exit == 0, $"exit {exit}\n{stderr}");

@@ -146,6 +146,9 @@ public sealed class PointerAndKeyTests : IDisposable
             f => Describe(game, f, board), 5);
         // Piece II, a 40-unit target 88 units from its neighbours, leaves home when pressed.
         game.Click(RedHome[1]);
+        // The virtual screen draws the pointer into the pixels it mirrors, so it is taken off the
+        // spots read below (at piece II's home spot it reads as black).
+        game.MoveTo(new Point3(360, 1255));
         // The dice blank at red's corner again means the move has ended and the piece rests.
         game.WaitFor("piece II on red's start square and the dice blank at red's corner",
             f => ShowsPiece(Of(game, f), RedStart, PieceColour.Red) && ShowsEmptyHomeSpot(Of(game, f), RedHome[1], PieceColour.Red)

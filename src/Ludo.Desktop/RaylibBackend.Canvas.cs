@@ -1,0 +1,137 @@
+using System.Numerics;
+using Ludo.Platform;
+using Raylib_cs;
+
+namespace Ludo.Desktop;
+
+// Drawing the canvas: each item's picture and label, the focus ring above them, the bars beside.
+internal sealed partial class RaylibBackend
+{
+    private static readonly Color BarColour = new(22, 23, 27, 255);
+    private static readonly Color CanvasColour = new(236, 231, 220, 255);
+
+    /// <summary>The items drawn this frame: the draw order, and the focus ring after it when there is one.</summary>
+    private int DrawnCount(IReadOnlyList<DrawItem> items) => items.Count + (ring != null ? 1 : 0);
+
+    /// <summary>
+    /// Draws the whole frame. Clearing is far cheaper than filling: clear to the canvas colour (or
+    /// copy the settled bottom of the scene there) and paint only the bars, then what lies above.
+    /// </summary>
+    private void DrawWhole(IReadOnlyList<DrawItem> items, Letterbox fit)
+    {
+        if (underlay.BakedCount > 0) underlay.Blit(fit);
+        else Raylib.ClearBackground(CanvasColour);
+        DrawBars(fit);
+        Raylib.BeginScissorMode(fit.PixelX, fit.PixelY, fit.PixelWidth, fit.PixelHeight);
+        Raylib.BeginMode2D(fit.Camera);
+        DrawCanvas(items, underlay.BakedCount, DrawnCount(items), fit.Scale);
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>The canvas area item <paramref name="i"/> may paint this frame: left, top, right, bottom (left above right when none).</summary>
+    private (float Left, float Top, float Right, float Bottom) CanvasBounds(IReadOnlyList<DrawItem> items, int i, Letterbox fit)
+    {
+        var o = items[i].Object;
+        var at = PressLooks.Shifted(view.Place(o.Position), press.EmphasisOf(o));
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        if (i < resolved.Count && resolved[i] is { } picture && o.Look is { } look)
+        {
+            float s = LookCache.DrawnScale(picture, look.Scale, fit.Scale), x = at.x + look.OffsetX, y = at.y + look.OffsetY;
+            float turn = look.Rotation * (MathF.PI / 180f), cos = MathF.Cos(turn), sin = MathF.Sin(turn);
+            for (int corner = 0; corner < 4; corner++)
+            {
+                float u = (picture.Left + (corner & 1) * picture.Width) * s;
+                float v = (picture.Top + (corner >> 1) * picture.Height) * s;
+                float px = x + u * cos - v * sin, py = y + u * sin + v * cos;
+                left = MathF.Min(left, px); right = MathF.Max(right, px);
+                top = MathF.Min(top, py); bottom = MathF.Max(bottom, py);
+            }
+        }
+        if (o.GetComponent<TextLabel>() is { Enabled: true, Text.Length: > 0, Size: > 0 } label)
+        {
+            var measured = texts.Get(label.Text, label.Bold, label.Size, frame).Measured;
+            float x = at.x - measured.X * (Math.Clamp(label.Align, -1, 1) + 1) * 0.5f, y = at.y - measured.Y * 0.5f;
+            float reach = label.Size * 0.2f;
+            left = MathF.Min(left, x - reach); right = MathF.Max(right, x + measured.X + reach);
+            top = MathF.Min(top, y - reach); bottom = MathF.Max(bottom, y + measured.Y + reach + 3);
+        }
+        return (left, top, right, bottom);
+    }
+
+    private void ResolveLooks(IReadOnlyList<DrawItem> items)
+    {
+        resolved.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var look = items[i].Object.Look;
+            resolved.Add(look is { Shapes.Count: > 0 } ? looks.Resolve(look, frame) : null);
+        }
+        var ringPicture = ring is { } r ? looks.Resolve(r.Look, frame) : null;
+        // The frame's new pictures, painted together; one that could not be made is left out.
+        looks.RenderPending();
+        for (int i = 0; i < resolved.Count; i++)
+            if (resolved[i] is { Loaded: false }) resolved[i] = null;
+        this.ringPicture = ringPicture is { Loaded: true } ? ringPicture : null;
+    }
+
+    /// <summary>Paints the window outside the canvas.</summary>
+    private static void DrawBars(Letterbox fit)
+    {
+        int right = fit.PixelX + fit.PixelWidth, bottom = fit.PixelY + fit.PixelHeight;
+        if (fit.PixelX > 0) Raylib.DrawRectangle(0, 0, fit.PixelX, fit.WindowHeight, BarColour);
+        if (right < fit.WindowWidth) Raylib.DrawRectangle(right, 0, fit.WindowWidth - right, fit.WindowHeight, BarColour);
+        if (fit.PixelY > 0) Raylib.DrawRectangle(0, 0, fit.WindowWidth, fit.PixelY, BarColour);
+        if (bottom < fit.WindowHeight) Raylib.DrawRectangle(0, bottom, fit.WindowWidth, fit.WindowHeight - bottom, BarColour);
+    }
+
+    /// <summary>Items <paramref name="from"/> to <paramref name="to"/> (exclusive): each object's picture, then its label, in canvas units.</summary>
+    /// <remarks>The index after the draw order's last is the focus ring, when there is one.</remarks>
+    private void DrawCanvas(IReadOnlyList<DrawItem> items, int from, int to, float pixelsPerUnit, PixelRect? clip = null)
+    {
+        for (int i = from; i < to; i++)
+        {
+            if (clip is { } c && i < bounds.Count && !bounds[i].Touches(c)) continue;
+            if (i == items.Count)
+            {
+                if (ring is { } r && ringPicture is { } ringLook)
+                {
+                    Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                    LookCache.Draw(ringLook, r.Look, r.Centre, pixelsPerUnit);
+                }
+                continue;
+            }
+            var o = items[i].Object;
+            var emphasis = press.EmphasisOf(o);
+            var at = PressLooks.Shifted(view.Place(o.Position), emphasis);
+            bool drawn = false;
+            if (i < resolved.Count && resolved[i] is { } picture && o.Look is { Alpha: > 0f } look)
+            {
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                LookCache.Draw(picture, look, at, pixelsPerUnit);
+                PressLooks.Overlay(picture, look, at, pixelsPerUnit, emphasis);
+                drawn = true;
+            }
+            if (o.GetComponent<TextLabel>() is { Enabled: true, Text.Length: > 0 } label)
+            {
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+                DrawLabel(label, at, drawn || !ReferenceEquals(o, press.Target) ? Emphasis.None : emphasis);
+            }
+        }
+        Raylib.EndBlendMode();
+    }
+
+    /// <param name="underline">The emphasis of a control that is only its text: a line under it while hovered or held.</param>
+    private unsafe void DrawLabel(TextLabel label, Point3 position, Emphasis underline)
+    {
+        float size = label.Size;
+        if (size <= 0) return;
+        var text = texts.Get(label.Text, label.Bold, size, frame);
+        var font = label.Bold ? fonts.Bold : fonts.Regular;
+        float x = position.x - text.Measured.X * (Math.Clamp(label.Align, -1, 1) + 1) * 0.5f;
+        float y = position.y - text.Measured.Y * 0.5f;
+        var c = label.Colour;
+        Raylib.DrawTextEx(font, text.Utf8, new Vector2(x, y), size, fonts.SpacingFor(label.Bold, size), new Color(c.R, c.G, c.B, c.A));
+        PressLooks.Underline(new Vector2(x, y), text.Measured, c, underline);
+    }
+}

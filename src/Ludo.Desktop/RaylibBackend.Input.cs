@@ -1,0 +1,103 @@
+using System.Numerics;
+using Ludo.Platform;
+using Raylib_cs;
+
+namespace Ludo.Desktop;
+
+// The pointer and the keys: what happened since the last frame, in canvas units.
+internal sealed partial class RaylibBackend
+{
+    private readonly List<(float X, float Y)> queuedPresses = [];
+    private bool quitPressed;
+
+    /// <summary>Whether the player pressed Ctrl+Q since the last call.</summary>
+    public bool TakeQuitPress()
+    {
+        bool pressed = quitPressed;
+        quitPressed = false;
+        return pressed;
+    }
+
+    public void PollInput(FrameInput input)
+    {
+        ReadKeys(input);
+        var fit = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), wide);
+        if (Raylib.IsCursorOnScreen() && fit.ToCanvas(Raylib.GetMousePosition(), out var pointer))
+        {
+            input.Pointer = (pointer.X, pointer.Y);
+            input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+        if (WindowEvents.Available)
+        {
+            // Every press and release as it came, each where it happened: a click shorter than a frame is still a click.
+            // Each lands on what the window showed then, the last frame drawn, even when the window has
+            // changed size (and layout) since.
+            var shown = lastFit.Scale > 0 ? lastFit : fit;
+            foreach (var (x, y, down) in WindowEvents.ButtonChanges) AddPointerChange(input, shown, new Vector2(x, y), down);
+            WindowEvents.ButtonChanges.Clear();
+        }
+        else
+        {
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) AddPointerChange(input, fit, Raylib.GetMousePosition(), down: false);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) AddPointerChange(input, fit, Raylib.GetMousePosition(), down: true);
+        }
+        foreach (var (x, y) in queuedPresses) input.AddClick(x, y, scripted: true);
+        queuedPresses.Clear();
+    }
+
+    /// <summary>A press counts only on the canvas; a release anywhere (off the canvas it lands on no control, and cancels the press).</summary>
+    private static void AddPointerChange(FrameInput input, Letterbox fit, Vector2 window, bool down)
+    {
+        bool onCanvas = fit.ToCanvas(window, out var point);
+        if (down && onCanvas) input.AddPress(point.X, point.Y);
+        else if (!down) input.AddRelease(onCanvas ? point.X : -1, onCanvas ? point.Y : -1);
+    }
+
+    /// <summary>A click at a canvas point from a scripted player, delivered with the next frame's input; it leaves the keyboard focus ring as it is.</summary>
+    public void QueuePress(float x, float y) => queuedPresses.Add((x, y));
+
+    private void ReadKeys(FrameInput input)
+    {
+        // A modifier counts while held, when it was let go during this frame, or when its press came
+        // earlier in this frame's queue (a quick Ctrl+Q can be pressed and released between two frames).
+        bool alt = Held(KeyboardKey.LeftAlt) || Held(KeyboardKey.RightAlt);
+        bool ctrl = Held(KeyboardKey.LeftControl) || Held(KeyboardKey.RightControl);
+        bool shift = Held(KeyboardKey.LeftShift) || Held(KeyboardKey.RightShift);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)code)
+            {
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt:
+                    alt = true;
+                    break;
+                case KeyboardKey.LeftControl or KeyboardKey.RightControl:
+                    ctrl = true;
+                    break;
+                case KeyboardKey.LeftShift or KeyboardKey.RightShift:
+                    shift = true;
+                    break;
+                case KeyboardKey.F11:
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
+                    Raylib.ToggleBorderlessWindowed();
+                    break;
+                case KeyboardKey.Q when ctrl:
+                    quitPressed = true;
+                    break;
+                case KeyboardKey.Space: input.Keys.Add(Key.Space); break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: input.Keys.Add(Key.Enter); break;
+                case KeyboardKey.Escape: input.Keys.Add(Key.Escape); break;
+                case KeyboardKey.One or KeyboardKey.Kp1: input.Keys.Add(Key.One); break;
+                case KeyboardKey.Two or KeyboardKey.Kp2: input.Keys.Add(Key.Two); break;
+                case KeyboardKey.Three or KeyboardKey.Kp3: input.Keys.Add(Key.Three); break;
+                case KeyboardKey.Four or KeyboardKey.Kp4: input.Keys.Add(Key.Four); break;
+                case KeyboardKey.Tab: input.Keys.Add(shift ? Key.BackTab : Key.Tab); break;
+                case KeyboardKey.Up: input.Keys.Add(Key.Up); break;
+                case KeyboardKey.Down: input.Keys.Add(Key.Down); break;
+                case KeyboardKey.Left: input.Keys.Add(Key.Left); break;
+                case KeyboardKey.Right: input.Keys.Add(Key.Right); break;
+            }
+        }
+    }
+
+    private static bool Held(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyReleased(key);
+}
