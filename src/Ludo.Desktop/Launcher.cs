@@ -49,10 +49,10 @@ internal static class Launcher
         // opens. A clip that fails here fails again, with its error, where it is played.
         _ = Task.Run(() => { if (backend.HasSoundDevice) _ = Clips.Music.Samples; });
         var scripted = options.FastForward is int shownEvery ? new ScriptedSteps(backend, shownEvery) : null;
-        // The host and its first scene are made, and the scene's pictures painted, while the
-        // window opens on this thread; the frames then all run here.
         // One log for the host and the window's place, so a line said once is said once in all.
         var log = new DebugLog(Console.Error, keepLines: false);
+        // The host and its first scene are made, and the scene's pictures painted, while the
+        // window opens on this thread; the frames then all run here.
         var booting = Task.Run(() =>
         {
             var host = new Host(scripted ?? (IBackend)backend, GameScenes.BuildOrder, new HostOptions
