@@ -164,13 +164,13 @@ internal sealed partial class RaylibBackend
 
     private void ShowWholeByCopy(Letterbox fit) => ShowByCopy([new PixelRect(0, 0, fit.WindowWidth, fit.WindowHeight)], fit);
 
-    /// <summary>Ends the frame: sleeps out the rest of it, then takes the window's events (peeked at first).</summary>
+    /// <summary>Ends the frame: sleeps out the rest of it, then takes the window's events.</summary>
     private void EndFrame()
     {
         if (SteppingAhead) pacer.Restart();
         else pacer.Wait();
-        WindowEvents.Peek();
         Raylib.PollInputEvents();
+        WindowEvents.TakePolled();
         double now = pacer.Now;
         lastFrameSeconds = now - lastFrameEnd;
         lastFrameEnd = now;

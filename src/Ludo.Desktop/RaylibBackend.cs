@@ -102,6 +102,8 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
         // Escape is a game key here, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         windowOpen = true;
+        // From here on every press and release is noted as it is read, however short the click.
+        WindowEvents.Install();
         // Frames are paced here, by sleeping (raylib's own pacing busy-waits the end of each frame).
         Raylib.SetTargetFPS(0);
         if (vSync is bool asked) SetVSyncCount(asked ? 1 : 0);

@@ -197,7 +197,7 @@ public sealed class DesktopFeelTests : IDisposable
         using var game = Start("--players", "4");
         var board = WaitForBoard(game);
         game.MoveTo(new Point3(100, 62));
-        for (int click = 1; click <= 8; click++)
+        for (int click = 1; click <= 16; click++)
         {
             game.ClickHeld(held);
             WaitForDimmed(game, board, $"the leave question after click {click}, held {held * 1000:0} ms");

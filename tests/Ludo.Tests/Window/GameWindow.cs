@@ -277,6 +277,13 @@ internal sealed class GameWindow : IDisposable
         Tool([.. args]);
     }
 
+    /// <summary>Takes the window off the screen and puts it back, as a desktop without a compositor does when it is minimised and restored.</summary>
+    public void HideAndShowAgain()
+    {
+        Tool("windowunmap", "--sync", windowId);
+        Tool("windowmap", "--sync", windowId);
+    }
+
     /// <summary>Asks for a window size without waiting for it (a fullscreen window may not take it).</summary>
     public void AskSize(int width, int height) =>
         Tool("windowsize", windowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));

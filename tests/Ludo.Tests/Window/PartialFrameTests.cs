@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
+using Ludo.Match;
 using Ludo.Platform;
+using Ludo.Scenes;
 using Ludo.Tests.Desktop;
 
 namespace Ludo.Tests.Window;
@@ -48,6 +50,27 @@ public sealed partial class PartialFrameTests : IDisposable
         int partial = int.Parse(counts.Groups[1].Value), wrong = int.Parse(counts.Groups[2].Value);
         Assert.True(partial > 100, $"only {partial} frames were drawn in part");
         Assert.True(wrong == 0, $"{wrong} of {partial} frames drawn in part differ from the frame drawn whole\n{stderr}");
+    }
+
+    /// <summary>
+    /// Without a compositor a window put back on the screen shows nothing of its own until it
+    /// shows its frame again; the board stands still here, so only that re-show can bring it back.
+    /// </summary>
+    [Fact]
+    public void AWindowPutBackOnTheScreenShowsItsFrameAgain()
+    {
+        using var game = GameWindow.Start(screen, SilentAudio, "--players", "4", "--data-dir", Path.Combine(temp, "data"));
+        Point3[] still = [.. PieceTable.Colours.Select(c => BoardGeometry.HomeSpots(c)[0]), new(360, 640), new(100, 62), new(600, 1180)];
+        var board = game.WaitFor("the board", f => BoardLook.ShowsPiece(BoardLook.Of(game, f), still[0], PieceColour.Red), f => $"home spot {game.At(f, still[0])}", 30);
+        // Let the board settle: after this nothing on it moves until a player acts.
+        Thread.Sleep(500);
+        board = game.Capture();
+        string Differences(ScreenFrame f) => string.Join(", ", still.Where(p => game.At(f, p).DistanceTo(game.At(board, p)) >= 10).Select(p => $"{p}: {game.At(f, p)}, was {game.At(board, p)}"));
+        for (int time = 1; time <= 3; time++)
+        {
+            game.HideAndShowAgain();
+            game.WaitFor($"the board shown again, time {time}", f => Differences(f).Length == 0, Differences, 3);
+        }
     }
 
     [GeneratedRegex(@"partial-frames (\d+) wrong-partial-frames (\d+)")]
