@@ -165,7 +165,7 @@ public sealed class DownloadTests(Downloads downloads) : IClassFixture<Downloads
     }
 
     [Fact]
-    public void TheWindowsDownloadPlaysAMatchUnderWineAsOnLinuxAsksBeforeClosingAndKeepsItsStoreInAppData()
+    public void TheWindowsDownloadPlaysAMatchUnderWineAsOnLinuxCountsShortClicksAsksBeforeClosingAndKeepsItsStoreInAppData()
     {
         string wine = WindowTools.Require("wine", "wine64");
         string folder = Path.Combine(rig.Folder, "windows");
@@ -231,6 +231,17 @@ public sealed class DownloadTests(Downloads downloads) : IClassFixture<Downloads
             game.ReadGeometry();
             return BoardLook.ShowsPiece(BoardLook.Of(game, f), redI, PieceColour.Red);
         }, f => $"red piece I {game.At(f, redI)} in a window at {game.Geometry}", 60);
+        // A click shorter than a frame still counts (a touchpad's tap): LEAVE, held 0 ms, asks; Escape answers no.
+        game.MoveTo(new Point3(100, 62));
+        for (int click = 1; click <= 4; click++)
+        {
+            game.ClickHeld(0);
+            game.WaitFor($"the leave question after click {click}, held 0 ms", f => game.At(f, redI).Luma < game.At(board, redI).Luma - 60,
+                f => $"red piece I {game.At(f, redI)}, before {game.At(board, redI)}", 10);
+            game.Key("Escape");
+            game.WaitFor($"the board again after click {click}", f => game.At(f, redI).DistanceTo(game.At(board, redI)) < 10,
+                f => $"red piece I {game.At(f, redI)}, before {game.At(board, redI)}", 10);
+        }
         game.SendCloseRequest();
         game.WaitFor("the close question", f => game.At(f, redI).Luma < game.At(board, redI).Luma - 60,
             f => $"red piece I {game.At(f, redI)}, before {game.At(board, redI)}", 10);
