@@ -22,6 +22,10 @@ internal sealed partial class RaylibBackend
     {
         ReadKeys(input);
         var fit = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), wide);
+        // Each press and key lands on what the window showed then, the last frame drawn, even when
+        // the window has changed size (and layout) since.
+        var shown = lastFit.Scale > 0 ? lastFit : fit;
+        input.View = shown.View;
         if (Raylib.IsCursorOnScreen() && fit.ToCanvas(Raylib.GetMousePosition(), out var pointer))
         {
             input.Pointer = (pointer.X, pointer.Y);
@@ -30,9 +34,6 @@ internal sealed partial class RaylibBackend
         if (WindowEvents.Available)
         {
             // Every press and release as it came, each where it happened: a click shorter than a frame is still a click.
-            // Each lands on what the window showed then, the last frame drawn, even when the window has
-            // changed size (and layout) since.
-            var shown = lastFit.Scale > 0 ? lastFit : fit;
             foreach (var (x, y, down) in WindowEvents.ButtonChanges) AddPointerChange(input, shown, new Vector2(x, y), down);
             WindowEvents.ButtonChanges.Clear();
         }

@@ -42,6 +42,9 @@ public sealed class FrameInput
     /// <summary>Whether the primary pointer button is held down now.</summary>
     public bool PointerHeld { get; set; }
 
+    /// <summary>The view the player saw the canvas through while doing it (where each control was drawn).</summary>
+    public ViewArrangement View { get; set; } = ViewArrangement.Canvas;
+
     public void Clear()
     {
         Presses.Clear();
@@ -49,6 +52,7 @@ public sealed class FrameInput
         Keys.Clear();
         Pointer = null;
         PointerHeld = false;
+        View = ViewArrangement.Canvas;
     }
 }
 

@@ -33,10 +33,14 @@ public sealed class HeadlessBackend : IBackend, IAudioOutput
     private (float X, float Y)? pointer;
     private bool pointerHeld;
 
+    /// <summary>The view the canvas is taken to be shown through, from the next frame on.</summary>
+    public ViewArrangement View { get; set; } = ViewArrangement.Canvas;
+
     public void PollInput(FrameInput input)
     {
         input.Pointer = pointer;
         input.PointerHeld = pointerHeld;
+        input.View = View;
         foreach (var (x, y) in presses) input.AddClick(x, y);
         input.Keys.AddRange(keys);
         presses.Clear();

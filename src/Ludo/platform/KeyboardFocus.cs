@@ -8,6 +8,11 @@ namespace Ludo.Platform;
 /// one that way, on in reading order as Tab or Shift+Tab would). Enter presses the focused
 /// control through the same routing as a pointer press at its centre.
 /// <para>
+/// The reading order is the canvas's, the same whichever view shows it, so Tab walks a screen
+/// alike in every window shape; the arrows go by where the view the player sees draws each
+/// control, so Right goes to what is drawn to the right.
+/// </para>
+/// <para>
 /// A panel takes the focus when it opens, on its Escape control (its safe answer) when it has
 /// one, else on its first control, with the ring shown; when it closes, the screen beneath gets
 /// back the focus it had. On the scene itself the ring shows only once Tab or an arrow is used,
@@ -124,8 +129,8 @@ public sealed class KeyboardFocus
     }
 
     /// <summary>
-    /// An arrow key: the nearest control whose centre lies that way from the focused one, distance
-    /// across the direction counting double; none that way (or no ring yet) goes on as Tab would.
+    /// An arrow key: the nearest control whose centre is drawn that way from the focused one's,
+    /// distance across the direction counting double; none that way (or no ring yet) goes on as Tab would.
     /// </summary>
     private void Toward(ScreenFocus current, float dx, float dy)
     {
@@ -137,14 +142,14 @@ public sealed class KeyboardFocus
             Move(current, direction);
             return;
         }
-        var from = controls[at].Button;
-        float fx = CentreX(from), fy = CentreY(from);
+        var from = Shown(controls[at].Button);
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < controls.Count; i++)
         {
             if (i == at) continue;
-            float vx = CentreX(controls[i].Button) - fx, vy = CentreY(controls[i].Button) - fy;
+            var to = Shown(controls[i].Button);
+            float vx = to.x - from.x, vy = to.y - from.y;
             float along = vx * dx + vy * dy, across = MathF.Abs(vx * dy - vy * dx);
             if (along < 1 || across > along * 3) continue;
             float score = along + 2 * across;
@@ -232,6 +237,9 @@ public sealed class KeyboardFocus
             if (panels[i].Blocker is { Enabled: true } blocker) return blocker;
         return null;
     }
+
+    /// <summary>Where the player sees a control's centre: in the view the last input came through.</summary>
+    private Point3 Shown(Button b) => host.Input.View.Place(new Point3(CentreX(b), CentreY(b)));
 
     private static float CentreX(Button b) => b.Owner.Position.x + b.OffsetX;
     private static float CentreY(Button b) => b.Owner.Position.y + b.OffsetY;

@@ -1,5 +1,6 @@
 using Ludo.Menus;
 using Ludo.Platform;
+using Ludo.Scenes;
 
 namespace Ludo.Tests.Game;
 
@@ -52,5 +53,36 @@ public class KeyboardNavigationTests
         h.Dice.Enqueue(4);
         h.PressKey(Key.Enter);
         Assert.True(h.Game.dice4_Roll_Animation!.Shown);
+    }
+
+    /// <summary>
+    /// With a six rolled red's pieces are ringed. In the wide view the board stands left of the
+    /// column LEAVE heads, so Left from LEAVE reaches a piece; in the tall view nothing is drawn
+    /// left of LEAVE and the walk goes back in reading order. Tab's order is the same in both.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "SfxToggle", "SoundToggle")]
+    [InlineData(true, "redPlayerII", "redPlayerI")]
+    public void ArrowsFollowWhereTheViewDrawsTheBoard(bool wide, string firstLeft, string secondLeft)
+    {
+        using var h = new BoardHarness(4);
+        if (wide) h.Backend.View = WideLayout.Board;
+        h.Dice.Enqueue(6);
+        h.PressKey(Key.Enter);
+        h.Wait(3f);
+        var order = new List<string?>();
+        for (int i = 0; i < 11; i++)
+        {
+            h.PressKey(Key.Tab);
+            order.Add(Ring(h));
+        }
+        Assert.Equal(["Leave", "Red Panel", "Blue Panel", "redPlayerI", "redPlayerII", "redPlayerIII", "redPlayerIV",
+            "Yellow Panel", "Green Panel", "SoundToggle", "SfxToggle"], order);
+        h.PressKey(Key.Tab);
+        Assert.Equal("Leave", Ring(h));
+        h.PressKey(Key.Left);
+        Assert.Equal(firstLeft, Ring(h));
+        h.PressKey(Key.Left);
+        Assert.Equal(secondLeft, Ring(h));
     }
 }

@@ -85,6 +85,22 @@ public sealed class KeyboardFocusTests : IDisposable
     }
 
     [Fact]
+    public void ArrowsGoByWhereTheViewDrawsTheControlsWhileTabKeepsTheCanvasOrder()
+    {
+        // A view that draws C (canvas 500, 102) straight below D (100, 500), the rest where it is.
+        engine.Backend.View = new ViewArrangement(1000, 1000, 0, 0, new ViewArrangement.Block("C", 450, 50, 100, 100, 50, 650));
+        Assert.Equal("D", Keys(Key.Tab, Key.Tab, Key.Tab, Key.Tab));
+        Assert.Equal("C", Keys(Key.Down));          // drawn below D (on the canvas nothing is: that would wrap to A)
+        Assert.Equal("D", Keys(Key.Up));
+        Assert.Equal("A", Keys(Key.Up));
+        Assert.Equal("B", Keys(Key.Right));         // nothing drawn right of B now, so on in reading order:
+        Assert.Equal("C", Keys(Key.Right));         // the canvas's, which Tab walks in every view
+        Assert.Equal("D", Keys(Key.Tab));
+        Assert.Equal("A", Keys(Key.Tab));
+        Assert.Empty(pressed);
+    }
+
+    [Fact]
     public void EnterPressesTheFocusedControlOnlyOnceItsRingShows()
     {
         Keys(Key.Enter);
