@@ -10,7 +10,7 @@ namespace Ludo.Desktop;
 /// log line.
 /// <list type="bullet">
 /// <item>X11 and GLX (Linux and the BSDs): the display check before the window opens
-/// (<see cref="DisplayCheck"/>) and the partial presents (<see cref="BufferAge"/>). Elsewhere the
+/// (<see cref="DisplayCheck"/>) and the partial presents (<see cref="BackBuffer"/>). Elsewhere the
 /// window library reports a window that cannot open, and whole frames are presented.</item>
 /// <item>ALSA (Linux): its own error lines are silenced (<see cref="RaylibAudio"/>).</item>
 /// <item>The desktop's web opener (<see cref="WebOpener"/>).</item>

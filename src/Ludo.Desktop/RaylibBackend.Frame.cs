@@ -77,7 +77,7 @@ internal sealed partial class RaylibBackend
         // The window system may make the buffers anew a little after a change of size: until the
         // size has settled, frames are drawn whole and swapped as usual.
         bool settled = sameSizeFrames >= SettledSizeFrames;
-        bool byCopy = settled && BufferAge.PresentsByCopy;
+        bool byCopy = settled && BackBuffer.PresentsByCopy;
         bool exposed = WindowEvents.Exposed;
 
         var kind = Decide(items, fit, settled, byCopy, exposed);
@@ -146,7 +146,7 @@ internal sealed partial class RaylibBackend
         MeasureBounds(items, fit);
         bool partial = asShown && !exposed && settled && underlay.SameCount && underlay.BakedCount == shownBakedCount
             && shownBounds.Count == bounds.Count && FindDamage(fit)
-            && damage.Prepare(byCopy ? (kept ? 1 : 0) : BufferAge.Query());
+            && damage.Prepare(byCopy ? (kept ? 1 : 0) : BackBuffer.Age());
         return partial ? FrameKind.Partial : FrameKind.Whole;
     }
 
@@ -157,7 +157,7 @@ internal sealed partial class RaylibBackend
     /// </summary>
     private void ShowByCopy(ReadOnlySpan<PixelRect> rects, Letterbox fit)
     {
-        bool shown = BufferAge.Present(rects, fit.WindowWidth, fit.WindowHeight);
+        bool shown = BackBuffer.Present(rects, fit.WindowWidth, fit.WindowHeight);
         backBufferKept = shown;
         drawWholeNext = !shown;
     }

@@ -129,8 +129,7 @@ public sealed class MatchWatch : Component
     public void DiceRolled()
     {
         if (Game is not { } game || !rollSeen) return;
-        capturedNow.Clear();
-        capturedFrom.Clear();
+        ForgetCaptured();
         LookAtPieces(game);
         // What this look found is this frame's news for the components that show it.
         keepCaptured = true;
@@ -142,11 +141,7 @@ public sealed class MatchWatch : Component
     {
         var game = Game;
         if (game == null) return;
-        if (!keepCaptured)
-        {
-            capturedNow.Clear();
-            capturedFrom.Clear();
-        }
+        if (!keepCaptured) ForgetCaptured();
         keepCaptured = false;
         LookAtPieces(game);
 
@@ -177,6 +172,7 @@ public sealed class MatchWatch : Component
         Over = ColourNames.FromRuleName(game.playerTurn) == null;
 
         Choosing = false;
+        int found = capturedNow.Count;
         for (int i = 0; i < PieceTable.Count; i++)
         {
             var p = game.PieceAt(i);
@@ -197,7 +193,14 @@ public sealed class MatchWatch : Component
             }
             Remember(i);
         }
-        foreach (int i in capturedNow) capturedSinceRoll |= 1 << PieceTable.Family(game.PieceAt(i).Colour);
+        for (int k = found; k < capturedNow.Count; k++) capturedSinceRoll |= 1 << PieceTable.Family(game.PieceAt(capturedNow[k]).Colour);
+    }
+
+    /// <summary>Drops the last look's captures: they were that frame's news.</summary>
+    private void ForgetCaptured()
+    {
+        capturedNow.Clear();
+        capturedFrom.Clear();
     }
 
     /// <summary>The dice was re-armed: says what closed the turn and notes colours that finished.</summary>

@@ -14,7 +14,7 @@ namespace Ludo.Desktop;
 /// new back buffer is (0 when the driver does not say: then every frame is drawn whole).</item>
 /// </list>
 /// </summary>
-internal static unsafe partial class BufferAge
+internal static unsafe partial class BackBuffer
 {
     private const int GlxBackBufferAge = 0x20F4;
     private const int GlRenderer = 0x1F01;
@@ -34,7 +34,7 @@ internal static unsafe partial class BufferAge
     }
 
     /// <summary>The current back buffer's age when the buffers are swapped; 0 when unknown. Call on the window's thread, before drawing.</summary>
-    public static int Query()
+    public static int Age()
     {
         Probe();
         if (!ageOffered || !Current(out var display, out var drawable)) return 0;
