@@ -10,8 +10,11 @@ namespace Ludo.Desktop;
 /// log line.
 /// <list type="bullet">
 /// <item>X11 and GLX (Linux and the BSDs): the display check before the window opens
-/// (<see cref="DisplayCheck"/>) and the partial presents (<see cref="BackBuffer"/>). Elsewhere the
+/// (<see cref="DisplayCheck"/>), the partial presents (<see cref="BackBuffer"/>), and every
+/// pointer press and release noted as Xlib reads it (<see cref="WindowEvents"/>). Elsewhere the
 /// window library reports a window that cannot open, and whole frames are presented.</item>
+/// <item>user32 (Windows): a hook on the window thread's message queue, for the same presses and
+/// releases (<see cref="WindowEvents"/>); on macOS they are read once a frame from raylib.</item>
 /// <item>ALSA (Linux): its own error lines are silenced (<see cref="RaylibAudio"/>).</item>
 /// <item>The desktop's web opener (<see cref="WebOpener"/>).</item>
 /// <item>The OpenGL library itself, for the one call raylib does not wrap (the font atlas read as

@@ -4,12 +4,20 @@ namespace Ludo.Desktop;
 /// The window's pointer-button events, noted one by one as the window system hands them to
 /// raylib's window library, which then takes them in the same poll: every press and release of
 /// the left button with where it happened (raylib keeps only the button's state at the end of a
-/// frame, so a click shorter than a frame would be lost), and whether the window was exposed or
-/// mapped again (its pixels must then be shown anew). Noting them where they are read, not by a
-/// look at the queue beforehand, means none can slip past between the look and the poll.
-/// On X11 they are noted as Xlib reads them off the connection, on Windows as the message queue
-/// gives them out; elsewhere, or where that cannot be set up, nothing is seen, and
-/// <see cref="Available"/> says so.
+/// frame, so a click shorter than a frame would be lost). Noting them where they are read, not by
+/// a look at the queue beforehand, means none can slip past between the look and the poll.
+/// <list type="bullet">
+/// <item>X11: noted as Xlib reads them off the connection; also whether the window was exposed or
+/// mapped again (its pixels must then be shown anew, see <see cref="BackBuffer"/>).</item>
+/// <item>Windows: noted as the message queue gives them out (the compositor keeps the window's
+/// pixels, so there is no exposure to note). A click sent straight to the window with
+/// <c>SendMessage</c>, as some automation tools do, skips the queue and is not seen; real
+/// pointers, touchpads and touch screens post theirs.</item>
+/// <item>Elsewhere (macOS), or where that cannot be set up, nothing is seen,
+/// <see cref="Available"/> says so, and the input falls back to raylib's once-a-frame state.</item>
+/// </list>
+/// Everything here runs on the window's thread; the lock only keeps that true if a driver ever
+/// reads the display's events from another.
 /// </summary>
 internal static partial class WindowEvents
 {
@@ -26,15 +34,8 @@ internal static partial class WindowEvents
     /// <summary>Whether the last poll handed on an exposure or a mapping of the window.</summary>
     public static bool Exposed { get; private set; }
 
-    /// <summary>Whether the button's changes are seen here at all.</summary>
-    public static bool Available
-    {
-        get
-        {
-            Install();
-            return watching;
-        }
-    }
+    /// <summary>Whether the button's changes are seen here at all (false until <see cref="Install"/> has run with the window open).</summary>
+    public static bool Available => watching;
 
     /// <summary>Starts noting the window's events; call once the window is open (later calls do nothing).</summary>
     public static void Install()
@@ -43,26 +44,37 @@ internal static partial class WindowEvents
         installed = true;
         try
         {
-            if (OperatingSystem.IsLinux()) watching = WatchXlib();
+            if (NativeParts.UsesX11) watching = WatchXlib();
             else if (OperatingSystem.IsWindows()) watching = WatchMessages();
+            else return;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             watching = false;
         }
+        if (!watching) NativeParts.Missing("a watch on the window's pointer events", "a click quicker than a frame may be missed");
     }
 
     /// <summary>Takes what was noted up to now as the poll's own; call right after raylib polls.</summary>
     public static void TakePolled()
     {
-        ButtonChanges.Clear();
-        ButtonChanges.AddRange(noted);
-        noted.Clear();
-        Exposed = exposedSinceTaken;
-        exposedSinceTaken = false;
+        lock (noted)
+        {
+            ButtonChanges.Clear();
+            ButtonChanges.AddRange(noted);
+            noted.Clear();
+            Exposed = exposedSinceTaken;
+            exposedSinceTaken = false;
+        }
     }
 
-    private static void NoteButton(int x, int y, bool down) => noted.Add((x, y, down));
+    private static void NoteButton(int x, int y, bool down)
+    {
+        lock (noted) noted.Add((x, y, down));
+    }
 
-    private static void NoteExposed() => exposedSinceTaken = true;
+    private static void NoteExposed()
+    {
+        lock (noted) exposedSinceTaken = true;
+    }
 }
