@@ -58,6 +58,7 @@ internal sealed partial class RaylibBackend
 
     public void Draw(Host host)
     {
+        ApplyVSync();
         if (SteppingAhead)
         {
             EndFrame();

@@ -31,7 +31,11 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
     private FontLoader fonts = null!;
     private TextCache texts = null!;
     private bool windowOpen;
-    private bool? vSync;
+    // Vertical sync as the scene last asked (-1: never asked, 0: off, 1: on), and as the window has it.
+    // The first scene asks on the thread that builds it, maybe while the window is opening: the
+    // window's thread applies the request, as it opens and before each frame.
+    private volatile int vSyncAsked = -1;
+    private int vSyncSet = -1;
     private readonly LookCache looks = new();
     private readonly Underlay underlay = new();
     private readonly PressLooks press = new();
@@ -106,7 +110,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
         WindowEvents.Install();
         // Frames are paced here, by sleeping (raylib's own pacing busy-waits the end of each frame).
         Raylib.SetTargetFPS(0);
-        if (vSync is bool asked) SetVSyncCount(asked ? 1 : 0);
+        ApplyVSync();
         // Only a hint: a window can still come out smaller (bare X servers ignore it), and the
         // canvas then simply maps at the smaller scale.
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
@@ -196,12 +200,16 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
     /// <summary>Frame cap; zero or less goes back to the default of 60.</summary>
     public void SetTargetFrameRate(int fps) => pacer.FrameRate = fps > 0 ? fps : DefaultFrameRate;
 
-    /// <summary>Before the window opens, only kept, and applied as it opens.</summary>
-    public void SetVSyncCount(int count)
+    /// <summary>Kept, and applied by the window's thread as the window opens or before the next frame.</summary>
+    public void SetVSyncCount(int count) => vSyncAsked = count > 0 ? 1 : 0;
+
+    /// <summary>On the window's thread, with the window open: sets vertical sync as last asked, when that changed.</summary>
+    private void ApplyVSync()
     {
-        vSync = count > 0;
-        if (!windowOpen) return;
-        if (count > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        int asked = vSyncAsked;
+        if (asked < 0 || asked == vSyncSet) return;
+        vSyncSet = asked;
+        if (asked == 1) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
