@@ -224,12 +224,19 @@ public sealed class WideWindowTests : IDisposable
                 spots.Add(($"{colour} dice", new Point3(d.x + dx, d.y + dy)));
         }
         var card = new Point3(BoardGeometry.CanvasWidth / 2, BoardScene.RateCardY - BoardScene.RateCardH / 2 + 20);
-        var up = game.WaitFor("the rating card over a dimmed board", f => game.At(f, card).Luma > 200 && game.At(f, RedHome[0]).Luma < 110,
+        game.WaitFor("the rating card over a dimmed board", f => game.At(f, card).Luma > 200 && game.At(f, RedHome[0]).Luma < 110,
             f => $"card {game.At(f, card)}, red home {game.At(f, RedHome[0])}", 15);
         Thread.Sleep(600); // it settles before it takes a key
+        // Read from a frame taken once it has settled, not from the first one to show the card,
+        // which may be caught while the window is still being painted over.
+        var up = game.Capture();
         game.Key("Escape");
-        var down = game.WaitFor("the board without the rating panel", f => game.At(f, RedHome[0]).Luma > game.At(up, RedHome[0]).Luma + 40,
+        game.WaitFor("the board without the rating panel", f => game.At(f, RedHome[0]).Luma > game.At(up, RedHome[0]).Luma + 40,
             f => $"red home {game.At(f, RedHome[0])}", 5);
+        // The first frame to show red's home lit may be caught while the window is still being
+        // painted over: the board is read from a frame a little later, once it has all been shown.
+        Thread.Sleep(300);
+        var down = game.Capture();
         foreach (var (name, at) in spots)
             Assert.True(game.At(up, at).Luma < game.At(down, at).Luma - 25,
                 $"{name} at {at} is not dimmed under the rating panel: {game.At(up, at)}, {game.At(down, at)} without it");
