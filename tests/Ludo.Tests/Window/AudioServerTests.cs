@@ -23,7 +23,6 @@ public sealed class AudioServerTests : IDisposable
     private static readonly Point3 MenuSound = new(360 - 140, 1120), MenuEffects = new(360 + 140, 1120);
     private static readonly Point3 BoardEffects = new(360 + 140, 1190);
     private static readonly Point3 TwoPlayers = new(360, 560);
-    private static readonly Point3 RedDice = BoardGeometry.DicePosition(PieceColour.Red);
     private static readonly Point3 GreenDice = BoardGeometry.DicePosition(PieceColour.Green);
 
     /// <summary>How long the dice effect sounds, and how long a quiet stretch must last to count as silence.</summary>

@@ -10,16 +10,12 @@ namespace Ludo.Tests.Window;
 /// <summary>
 /// What the board shows beyond the rules, read off the real window at its default size: the
 /// numerals on the pieces, and the ghost a ringed piece casts on its landing square under the
-/// pointer. Seed 12 makes red's first roll a six.
+/// pointer. The opening seed makes red's first roll a six.
 /// </summary>
 [Collection(DesktopWindowCollection.Name)]
 [Trait("Category", "Window")]
 public sealed class BoardCueTests : IDisposable
 {
-    private static readonly Point3 RedDice = BoardGeometry.DicePosition(PieceColour.Red);
-    private static readonly IReadOnlyList<Point3> RedHome = BoardGeometry.HomeSpots(PieceColour.Red);
-    private static readonly IReadOnlyList<Point3> BlueHome = BoardGeometry.HomeSpots(PieceColour.Blue);
-    private static readonly Point3 RedStart = BoardGeometry.CellCentre(BoardGeometry.Track[0].C, BoardGeometry.Track[0].R);
 
     private readonly ITestOutputHelper output;
     private readonly WindowRig rig = new("cues");
@@ -84,7 +80,7 @@ public sealed class BoardCueTests : IDisposable
     }
 
     private GameWindow Start() => GameWindow.Start(screen, SilentAudio,
-        "--players", "4", "--seed", "12", "--data-dir", Path.Combine(temp, "data"), "--frames", "3600");
+        "--players", "4", "--seed", OpeningSeed, "--data-dir", Path.Combine(temp, "data"), "--frames", "3600");
 
     private static bool AllHome(GameWindow game, ScreenFrame f) =>
         RedHome.All(s => ShowsPiece(Of(game, f), s, PieceColour.Red)) && BlueHome.All(s => ShowsPiece(Of(game, f), s, PieceColour.Blue));

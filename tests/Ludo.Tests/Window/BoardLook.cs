@@ -1,6 +1,7 @@
 using Ludo.Assets;
 using Ludo.Match;
 using Ludo.Platform;
+using Ludo.Scenes;
 
 namespace Ludo.Tests.Window;
 
@@ -13,6 +14,23 @@ internal delegate Rgb CanvasSampler(Point3 canvas);
 /// </summary>
 internal static class BoardLook
 {
+    /// <summary>The seed whose opening the window tests play: red's first two rolls are a six and then a three.</summary>
+    public const string OpeningSeed = "12";
+
+    public static readonly Point3 RedDice = BoardGeometry.DicePosition(PieceColour.Red);
+    public static readonly Point3 BlueDice = BoardGeometry.DicePosition(PieceColour.Blue);
+    public static readonly IReadOnlyList<Point3> RedHome = BoardGeometry.HomeSpots(PieceColour.Red);
+    public static readonly IReadOnlyList<Point3> BlueHome = BoardGeometry.HomeSpots(PieceColour.Blue);
+    public static readonly Point3 RedStart = Square(PieceColour.Red, 0);
+    public static readonly Point3 RedThird = Square(PieceColour.Red, 3);
+
+    /// <summary>The centre of the track square a colour's piece stands on <paramref name="steps"/> squares after its start.</summary>
+    public static Point3 Square(PieceColour colour, int steps)
+    {
+        var (c, r) = BoardGeometry.Track[(BoardGeometry.StartIndex(colour) + steps) % BoardGeometry.TrackLength];
+        return BoardGeometry.CellCentre(c, r);
+    }
+
     private const float PipStep = 17.5f, PipRow = -2.5f;
     private static readonly Rgb DiceField = new(0xF7, 0xF3, 0xED);
 

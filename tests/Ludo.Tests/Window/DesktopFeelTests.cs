@@ -15,7 +15,6 @@ namespace Ludo.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class DesktopFeelTests : IDisposable
 {
-    private static readonly Point3 RedDice = BoardGeometry.DicePosition(PieceColour.Red);
     private static readonly Point3 RedHomeI = BoardGeometry.HomeSpots(PieceColour.Red)[0];
 
     /// <summary>A point on the LEAVE button's fill, clear of its caption and its shine.</summary>

@@ -197,29 +197,35 @@ internal sealed class GameWindow : IDisposable
     public void MoveWindow(int x, int y)
     {
         Tool("windowmove", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-        var deadline = Stopwatch.StartNew();
-        do
-        {
-            ReadGeometry();
-            if (Geometry.X == x && Geometry.Y == y) return;
-            Thread.Sleep(20);
-        }
-        while (deadline.Elapsed < ToolTimeout);
-        Assert.Fail($"The window stands at {Geometry.X}, {Geometry.Y}, not {x}, {y}, after moving it.");
+        if (!GeometryComes(g => g.X == x && g.Y == y))
+            Assert.Fail($"The window stands at {Geometry.X}, {Geometry.Y}, not {x}, {y}, after moving it.");
     }
 
     public void Resize(int width, int height)
     {
         Tool("windowsize", windowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        WaitForSize(width, height);
+    }
+
+    /// <summary>Waits for the window to take a size (one asked for, or the screen's on going fullscreen); fails when it does not.</summary>
+    public void WaitForSize(int width, int height)
+    {
+        if (!GeometryComes(g => g.Width == width && g.Height == height))
+            Assert.Fail($"The window is {Geometry.Width} x {Geometry.Height}, not {width} x {height}.");
+    }
+
+    /// <summary>Reads the window's place and size again until they hold, for at most the tools' time; false when they never did.</summary>
+    private bool GeometryComes(Func<(int X, int Y, int Width, int Height), bool> holds)
+    {
         var deadline = Stopwatch.StartNew();
         do
         {
             ReadGeometry();
-            if (Geometry.Width == width && Geometry.Height == height) return;
+            if (holds(Geometry)) return true;
             Thread.Sleep(20);
         }
         while (deadline.Elapsed < ToolTimeout);
-        Assert.Fail($"The window is {Geometry.Width} x {Geometry.Height}, not {width} x {height}, after resizing.");
+        return false;
     }
 
     /// <summary>The mean colour of the 3 × 3 screen pixels over a canvas point of the window.</summary>

@@ -11,19 +11,12 @@ namespace Ludo.Tests.Window;
 /// <summary>
 /// Plays the opening of a seeded four-player match in the real window with real pointer presses
 /// and keys, reading every step off the screen the window is drawn on and, at the end, off the
-/// canvas the game saves. Seed 12 makes the first two rolls a six and then a three.
+/// canvas the game saves. The opening seed makes the first two rolls a six and then a three.
 /// </summary>
 [Collection(DesktopWindowCollection.Name)]
 [Trait("Category", "Window")]
 public sealed class PointerAndKeyTests : IDisposable
 {
-    private const string Seed = "12";
-    private static readonly Point3 RedDice = BoardGeometry.DicePosition(PieceColour.Red);
-    private static readonly Point3 BlueDice = BoardGeometry.DicePosition(PieceColour.Blue);
-    private static readonly IReadOnlyList<Point3> RedHome = BoardGeometry.HomeSpots(PieceColour.Red);
-    private static readonly IReadOnlyList<Point3> BlueHome = BoardGeometry.HomeSpots(PieceColour.Blue);
-    private static readonly Point3 RedStart = Square(PieceColour.Red, 0);
-    private static readonly Point3 RedThird = Square(PieceColour.Red, 3);
 
     private readonly ITestOutputHelper output;
     private readonly WindowRig rig = new("window");
@@ -165,16 +158,10 @@ public sealed class PointerAndKeyTests : IDisposable
     }
 
     private GameWindow StartBoard(string shot) => GameWindow.Start(screen, SilentAudio,
-        "--players", "4", "--seed", Seed, "--data-dir", Path.Combine(temp, "data"), "--frames", "3600", "--screenshot", shot);
+        "--players", "4", "--seed", OpeningSeed, "--data-dir", Path.Combine(temp, "data"), "--frames", "3600", "--screenshot", shot);
 
     private static bool AllAtHome(GameWindow game, ScreenFrame f) =>
         RedHome.All(s => ShowsPiece(Of(game, f), s, PieceColour.Red)) && BlueHome.All(s => ShowsPiece(Of(game, f), s, PieceColour.Blue));
-
-    private static Point3 Square(PieceColour colour, int steps)
-    {
-        var (c, r) = BoardGeometry.Track[(BoardGeometry.StartIndex(colour) + steps) % BoardGeometry.TrackLength];
-        return BoardGeometry.CellCentre(c, r);
-    }
 
     private static string Describe(GameWindow game, ScreenFrame f, ScreenFrame? baseline = null)
     {

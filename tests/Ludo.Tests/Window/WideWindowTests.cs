@@ -11,17 +11,12 @@ namespace Ludo.Tests.Window;
 /// <summary>
 /// The board in the real window as it changes shape: the wide layout fullscreen, a switch between
 /// the layouts while a piece travels, and the rating panel's card clear of the board in both.
-/// Seed 12 makes the first two rolls a six and then a three.
+/// The opening seed makes the first two rolls a six and then a three.
 /// </summary>
 [Collection(DesktopWindowCollection.Name)]
 [Trait("Category", "Window")]
 public sealed class WideWindowTests : IDisposable
 {
-    private const string Seed = "12";
-    private static readonly Point3 RedDice = BoardGeometry.DicePosition(PieceColour.Red);
-    private static readonly IReadOnlyList<Point3> RedHome = BoardGeometry.HomeSpots(PieceColour.Red);
-    private static readonly Point3 RedStart = Square(PieceColour.Red, 0);
-    private static readonly Point3 RedThird = Square(PieceColour.Red, 3);
 
     private readonly ITestOutputHelper output;
     private readonly WindowRig rig = new("wide");
@@ -32,25 +27,16 @@ public sealed class WideWindowTests : IDisposable
 
     private string Data => Path.Combine(rig.Folder, "data");
 
-    private static Point3 Square(PieceColour colour, int steps)
-    {
-        var (c, r) = BoardGeometry.Track[(BoardGeometry.StartIndex(colour) + steps) % BoardGeometry.TrackLength];
-        return BoardGeometry.CellCentre(c, r);
-    }
-
     private static bool AllRedAtHome(GameWindow game, ScreenFrame f) => RedHome.All(s => ShowsPiece(Of(game, f), s, PieceColour.Red));
 
     [Fact]
     public void FullscreenOnA1920By1080ScreenTheBoardTakesNearlyHalfOfIt()
     {
         using var screen = VirtualScreen.Start(1920, 1080);
-        using var game = GameWindow.Start(screen, rig.SilentAudio, "--players", "4", "--seed", Seed, "--data-dir", Data, "--frames", "3600");
+        using var game = GameWindow.Start(screen, rig.SilentAudio, "--players", "4", "--seed", OpeningSeed, "--data-dir", Data, "--frames", "3600");
         game.WaitFor("the tall board", f => AllRedAtHome(game, f), f => $"red home {Of(game, f)(RedHome[0])}", 30);
         game.Key("F11");
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        do game.ReadGeometry();
-        while ((game.Geometry.Width, game.Geometry.Height) != (1920, 1080) && DateTime.UtcNow < deadline);
-        Assert.Equal((1920, 1080), (game.Geometry.Width, game.Geometry.Height));
+        game.WaitForSize(1920, 1080);
         Assert.Same(WideLayout.Board, game.View);
         var f = game.WaitFor("the wide board", f => AllRedAtHome(game, f) && FaceAt(Of(game, f), RedDice) == 0,
             f => $"red home {Of(game, f)(RedHome[0])}, dice {FaceAt(Of(game, f), RedDice)}", 10);
@@ -87,7 +73,7 @@ public sealed class WideWindowTests : IDisposable
     public void ResizingBetweenTheLayoutsDuringAMoveLeavesThePieceOnItsSquare()
     {
         string shot = Path.Combine(rig.Folder, "end.png");
-        using var game = GameWindow.Start(rig.Screen, rig.SilentAudio, "--players", "4", "--seed", Seed, "--data-dir", Data,
+        using var game = GameWindow.Start(rig.Screen, rig.SilentAudio, "--players", "4", "--seed", OpeningSeed, "--data-dir", Data,
             "--frames", "3600", "--screenshot", shot);
         Assert.Same(ViewArrangement.Canvas, game.View);
         var board = game.WaitFor("the tall board", f => AllRedAtHome(game, f) && FaceAt(Of(game, f), RedDice) == 0, f => $"red home {Of(game, f)(RedHome[0])}", 30);
@@ -182,10 +168,7 @@ public sealed class WideWindowTests : IDisposable
 
     private static void WaitForSize(GameWindow game, int width, int height)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        do game.ReadGeometry();
-        while ((game.Geometry.Width, game.Geometry.Height) != (width, height) && DateTime.UtcNow < deadline);
-        Assert.Equal((width, height), (game.Geometry.Width, game.Geometry.Height));
+        game.WaitForSize(width, height);
         SettleAfterResize();
     }
 
@@ -206,7 +189,7 @@ public sealed class WideWindowTests : IDisposable
     [MemberData(nameof(Windows))]
     public void TheRatingCardCoversNoSquarePieceOrDice(int width, int height)
     {
-        using var game = GameWindow.Start(rig.Screen, rig.SilentAudio, "--players", "4", "--seed", Seed, "--data-dir", Data,
+        using var game = GameWindow.Start(rig.Screen, rig.SilentAudio, "--players", "4", "--seed", OpeningSeed, "--data-dir", Data,
             "--frames", "3600", "--advance", "601");
         game.MoveWindow(0, 0);
         game.Resize(width, height);
