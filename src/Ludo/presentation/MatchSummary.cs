@@ -48,13 +48,14 @@ public sealed class MatchSummary : Component
 
     protected internal override void Start()
     {
-        // Only the colours in play get a row, the rows closed up in turn order.
+        // Only the colours in play get a row, the rows closed up in the order the colours play.
         int r = 0;
-        for (int c = 0; c < 4; c++)
+        foreach (var seat in Seats.Clockwise)
         {
-            bool playing = MatchWatch.InPlay(PieceTable.Colours[c]);
-            rows[c]!.SetActive(playing);
-            if (playing) rows[c]!.LocalPosition = new Point3(0, RowHeight * ++r);
+            var row = rows[PieceTable.Family(seat.Colour)]!;
+            bool playing = MatchWatch.InPlay(seat.Colour);
+            row.SetActive(playing);
+            if (playing) row.LocalPosition = new Point3(0, RowHeight * ++r);
         }
         Fill();
     }

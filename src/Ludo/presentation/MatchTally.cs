@@ -7,9 +7,16 @@ namespace Ludo.Presentation;
 
 /// <summary>
 /// Counts, for each colour, what the match did: its rolls by face, the pieces it sent home and
-/// lost, and its turns (each time the dice came to it). Read from the match once a frame, after
-/// the match watch (whose captures it counts); it writes nothing of the match. Players who
-/// suspect the dice can see the counts.
+/// lost, and its turns. Read from the match once a frame, after the match watch (whose captures
+/// and dice holder it counts); it writes nothing of the match. Players who suspect the dice can
+/// see the counts.
+/// <para>
+/// A turn is counted each time the dice passes to a colour, as the player sees it pass: the turn
+/// frame moving to another seat. The match's own record of whose turn it is runs ahead of that
+/// while a piece travels (it names the next colour, then the mover again after a capture, or the
+/// colour after one that has finished), so it is not what is counted. A turn an extra roll
+/// continues stays one turn, and a colour that has finished never gets the dice again.
+/// </para>
 /// </summary>
 public sealed class MatchTally : Component
 {
@@ -60,9 +67,8 @@ public sealed class MatchTally : Component
     private void Look()
     {
         if (Watch == null || Game == null) return;
-        // Whose turn it is, as the rules hold it: a turn begins each time the dice passes to a colour.
-        var onTurn = ColourNames.FromRuleName(Game.playerTurn);
-        if (onTurn is { } turn && turn != lastHolder)
+        // A turn begins each time the dice passes to another colour.
+        if (Watch.Holder is { } turn && turn != lastHolder)
         {
             Of(turn).Turns++;
             lastHolder = turn;
