@@ -5,13 +5,18 @@ namespace Ludo.Desktop;
 
 /// <summary>
 /// Opens the window as the player left it and notes, while it runs, where it stands: its place
-/// and size as a window (what fullscreen returns to) and whether it is fullscreen. Saved when
-/// the window closes; see <see cref="WindowPlacement"/> for the file and when it is not used.
+/// and size as a plain window (what fullscreen and a maximised window return to), and whether it
+/// is fullscreen and whether maximised. Saved when the window closes; see
+/// <see cref="WindowPlacement"/> for the file and when it is not used.
 /// </summary>
 internal sealed class WindowKeeper(string dataDirectory, DebugLog log)
 {
-    private WindowPlacement? windowed;
-    private bool fullscreen;
+    /// <summary>The plain window last noted, and the one noted before it.</summary>
+    private WindowPlacement? windowed, before;
+    private bool fullscreen, maximized;
+
+    /// <summary>Whether the next plain frame must ask for the window's place, whatever it saw.</summary>
+    private bool askNext = true;
 
     /// <summary>Puts the just-opened window where the saved placement says, when it still fits the screens; else leaves the default.</summary>
     public void Restore(int minWidth, int minHeight)
@@ -30,22 +35,58 @@ internal sealed class WindowKeeper(string dataDirectory, DebugLog log)
         }
         Raylib.SetWindowSize(saved.Width, saved.Height);
         Raylib.SetWindowPosition(saved.X, saved.Y);
-        windowed = saved with { Fullscreen = false };
+        windowed = saved with { Fullscreen = false, Maximized = false };
+        // The plain size is set first, so that is what the window manager restores it to.
+        if (saved.Maximized) Raylib.MaximizeWindow();
         if (saved.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>Notes the window's state; call once a frame.</summary>
     public void Note()
     {
-        fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (fullscreen || Raylib.IsWindowMinimized()) return;
-        var at = Raylib.GetWindowPosition();
-        windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        // All of these are raylib's own record, kept from the window's events; only the place is asked of the window system.
+        var seen = new WindowSeen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), Raylib.IsWindowState(ConfigFlags.MaximizedWindow),
+            Raylib.IsWindowState(ConfigFlags.MinimizedWindow), Moved: true, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Note(seen, static () =>
+        {
+            var at = Raylib.GetWindowPosition();
+            return ((int)at.X, (int)at.Y);
+        });
+    }
+
+    /// <summary>
+    /// Notes what a frame saw of the window, asking <paramref name="place"/> for its place only
+    /// when it is a plain window and may have moved or changed size.
+    /// </summary>
+    internal void Note(WindowSeen seen, Func<(int X, int Y)> place)
+    {
+        fullscreen = seen.Fullscreen;
+        bool justMaximized = seen.Maximized && !maximized;
+        maximized = seen.Maximized;
+        // The window manager may hand the maximised size a frame before it says the window is
+        // maximised: that size was never the plain window's.
+        if (justMaximized && windowed is { } w && before is { } b && (w.Width, w.Height) == (seen.Width, seen.Height)) windowed = b;
+        if (fullscreen || maximized || seen.Minimized)
+        {
+            askNext = true;
+            return;
+        }
+        bool sameSize = windowed is { } known && (known.Width, known.Height) == (seen.Width, seen.Height);
+        if (!seen.Moved && !askNext && sameSize) return;
+        askNext = false;
+        var (x, y) = place();
+        var now = new WindowPlacement(x, y, seen.Width, seen.Height, false);
+        if (now == windowed) return;
+        before = windowed;
+        windowed = now;
     }
 
     /// <summary>Saves what was last noted; call before the window closes.</summary>
     public void Save()
     {
-        if (windowed is { } w) (w with { Fullscreen = fullscreen }).Save(dataDirectory, log);
+        if (windowed is { } w) (w with { Fullscreen = fullscreen, Maximized = maximized }).Save(dataDirectory, log);
     }
 }
+
+/// <summary>What one frame saw of the window: its state, whether it may have moved, and its size.</summary>
+internal readonly record struct WindowSeen(bool Fullscreen, bool Maximized, bool Minimized, bool Moved, int Width, int Height);

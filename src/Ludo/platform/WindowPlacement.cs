@@ -3,13 +3,13 @@ using System.Text.Json;
 namespace Ludo.Platform;
 
 /// <summary>
-/// Where the player left the window: its place and size (as a window, not fullscreen) and
-/// whether it was fullscreen. Kept across runs in a small file of its own in the data folder,
+/// Where the player left the window: its place and size as a plain window (what fullscreen and a
+/// maximised window return to), and whether it was fullscreen and whether maximised. Kept across runs in a small file of its own in the data folder,
 /// apart from the preferences, and read as the stores are (an unreadable file is moved aside and
 /// the default window is used). A placement that no longer fits the screens there are now (a
 /// monitor unplugged, a smaller screen) is not used either.
 /// </summary>
-public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen, bool Maximized = false)
 {
     public const string FileName = "window.json";
 
@@ -32,6 +32,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         var values = new Dictionary<string, int>
         {
             ["x"] = X, ["y"] = Y, ["width"] = Width, ["height"] = Height, ["fullscreen"] = Fullscreen ? 1 : 0,
+            ["maximized"] = Maximized ? 1 : 0,
         };
         try
         {
@@ -50,9 +51,11 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         if (!v.TryGetValue("x", out int x) || !v.TryGetValue("y", out int y) || !v.TryGetValue("width", out int w)
             || !v.TryGetValue("height", out int h) || !v.TryGetValue("fullscreen", out int full))
             throw new JsonException("a value of the window's place is missing");
-        if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || full is not (0 or 1))
-            throw new JsonException("the window's size or fullscreen flag is out of range");
-        return new WindowPlacement(x, y, w, h, full == 1);
+        // Files from before maximised windows were remembered have no such flag: a plain window.
+        int maximized = v.GetValueOrDefault("maximized");
+        if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || full is not (0 or 1) || maximized is not (0 or 1))
+            throw new JsonException("the window's size, fullscreen or maximised flag is out of range");
+        return new WindowPlacement(x, y, w, h, full == 1, maximized == 1);
     }
 
     /// <summary>

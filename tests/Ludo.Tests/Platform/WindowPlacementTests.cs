@@ -16,10 +16,19 @@ public sealed class WindowPlacementTests : IDisposable
     public void WhatIsSavedIsReadBackFromItsOwnFile()
     {
         Assert.Null(WindowPlacement.Load(folder, log));
-        var placement = new WindowPlacement(-1200, 40, 1280, 720, true);
-        placement.Save(folder, log);
-        Assert.Equal(placement, WindowPlacement.Load(folder, log));
+        foreach (var placement in new WindowPlacement[] { new(-1200, 40, 1280, 720, true), new(100, 60, 1000, 700, false, true) })
+        {
+            placement.Save(folder, log);
+            Assert.Equal(placement, WindowPlacement.Load(folder, log));
+        }
         Assert.False(System.IO.File.Exists(Path.Combine(folder, "preferences.json")));
+    }
+
+    [Fact]
+    public void AFileFromBeforeMaximisedWindowsWereKeptIsAPlainWindow()
+    {
+        System.IO.File.WriteAllText(File, """{"x": 10, "y": 20, "width": 800, "height": 600, "fullscreen": 0}""");
+        Assert.Equal(new WindowPlacement(10, 20, 800, 600, false), WindowPlacement.Load(folder, log));
     }
 
     public static TheoryData<string> Unreadable => new()
@@ -29,6 +38,7 @@ public sealed class WindowPlacementTests : IDisposable
         """{"x": 10, "y": 10, "width": 0, "height": 600, "fullscreen": 0}""",
         """{"x": 10, "y": 10, "width": 800, "height": 99999, "fullscreen": 0}""",
         """{"x": 10, "y": 10, "width": 800, "height": 600, "fullscreen": 2}""",
+        """{"x": 10, "y": 10, "width": 800, "height": 600, "fullscreen": 0, "maximized": 3}""",
     };
 
     [Theory]

@@ -1,0 +1,47 @@
+using Ludo.Desktop;
+using Ludo.Platform;
+
+namespace Ludo.Tests.Desktop;
+
+/// <summary>
+/// What the window keeper saves from the frames it has seen: the plain window's place and size,
+/// and whether the window was left fullscreen or maximised.
+/// </summary>
+public sealed class WindowKeeperTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("ludo-keeper-").FullName;
+    private readonly DebugLog log = new(null, keepLines: true);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static WindowSeen Plain(int w, int h) => new(false, false, false, true, w, h);
+    private static WindowSeen Maximised(int w, int h) => new(false, true, false, true, w, h);
+    private static WindowSeen Fullscreen(int w, int h, bool maximised = false) => new(true, maximised, false, true, w, h);
+    private static WindowSeen Minimised(int w, int h) => new(false, false, true, true, w, h);
+
+    private static readonly (string Run, (int X, int Y, WindowSeen Seen)[] Frames, WindowPlacement Saved)[] Runs =
+    [
+        ("moved and resized", [(10, 20, Plain(540, 960)), (300, 40, Plain(1000, 700))], new(300, 40, 1000, 700, false)),
+        ("maximised", [(300, 40, Plain(1000, 700)), (0, 0, Maximised(1920, 1080))], new(300, 40, 1000, 700, false, true)),
+        // The window manager gave the new size a frame before it said the window was maximised.
+        ("maximised, flag late", [(300, 40, Plain(1000, 700)), (0, 0, Plain(1920, 1080)), (0, 0, Maximised(1920, 1080))],
+            new(300, 40, 1000, 700, false, true)),
+        ("maximised, then restored", [(300, 40, Plain(1000, 700)), (0, 0, Maximised(1920, 1080)), (300, 40, Plain(1000, 700))],
+            new(300, 40, 1000, 700, false)),
+        ("fullscreen from maximised", [(300, 40, Plain(1000, 700)), (0, 0, Maximised(1920, 1080)), (0, 0, Fullscreen(1920, 1080, true))],
+            new(300, 40, 1000, 700, true, true)),
+        ("minimised", [(300, 40, Plain(1000, 700)), (0, 0, Minimised(0, 0))], new(300, 40, 1000, 700, false)),
+    ];
+
+    [Fact]
+    public void ThePlainWindowIsSavedWithHowItWasLeft()
+    {
+        foreach (var (run, frames, saved) in Runs)
+        {
+            var keeper = new WindowKeeper(folder, log);
+            foreach (var (x, y, seen) in frames) keeper.Note(seen, () => (x, y));
+            keeper.Save();
+            Assert.True(saved == WindowPlacement.Load(folder, log), run);
+        }
+    }
+}
