@@ -6,8 +6,8 @@ namespace Ludo.Desktop;
 
 /// <summary>
 /// Where the view of the canvas sits in the window: the view (the canvas itself, or a scene's
-/// wide arrangement of it) scaled uniformly to fit and centred on whole pixels, with bars filling
-/// the rest. Maps window pixels back to canvas units through the same arrangement.
+/// wide arrangement of it) scaled uniformly to fit and centred on whole pixels; the scene's ground
+/// reaches past the view to the window's edges. Maps window pixels back to canvas units through the same arrangement.
 /// </summary>
 internal readonly record struct Letterbox(int WindowWidth, int WindowHeight, float Scale, float X, float Y, ViewArrangement View)
 {
@@ -35,7 +35,7 @@ internal readonly record struct Letterbox(int WindowWidth, int WindowHeight, flo
     /// <summary>The camera that draws view units into the window.</summary>
     public Camera2D Camera => new(new Vector2(X, Y), Vector2.Zero, 0, Scale);
 
-    /// <summary>The canvas point under a window pixel; false when the pixel lies in a bar or shows no part of the canvas.</summary>
+    /// <summary>The canvas point under a window pixel; false when the pixel lies outside the view or shows no part of the canvas.</summary>
     public bool ToCanvas(Vector2 window, out Vector2 canvas)
     {
         canvas = default;

@@ -4,10 +4,11 @@ using Raylib_cs;
 
 namespace Ludo.Desktop;
 
-// Drawing the canvas: each item's picture and label, the focus ring above them, the bars beside.
+// Drawing the canvas: each item's picture and label, the focus ring above them. The whole window is
+// drawn through the view: each scene's ground (and a dialog's dim) reaches past the view's edges,
+// so what lies outside the view is the scene's own, never a bar.
 internal sealed partial class RaylibBackend
 {
-    private static readonly Color BarColour = new(22, 23, 27, 255);
     private static readonly Color CanvasColour = new(236, 231, 220, 255);
 
     /// <summary>The items drawn this frame: the draw order, and the focus ring after it when there is one.</summary>
@@ -15,18 +16,15 @@ internal sealed partial class RaylibBackend
 
     /// <summary>
     /// Draws the whole frame. Clearing is far cheaper than filling: clear to the canvas colour (or
-    /// copy the settled bottom of the scene there) and paint only the bars, then what lies above.
+    /// copy the settled bottom of the scene there), then what lies above.
     /// </summary>
     private void DrawWhole(IReadOnlyList<DrawItem> items, Letterbox fit)
     {
         if (underlay.BakedCount > 0) underlay.Blit(fit);
         else Raylib.ClearBackground(CanvasColour);
-        DrawBars(fit);
-        Raylib.BeginScissorMode(fit.PixelX, fit.PixelY, fit.PixelWidth, fit.PixelHeight);
         Raylib.BeginMode2D(fit.Camera);
         DrawCanvas(items, underlay.BakedCount, DrawnCount(items), fit.Scale);
         Raylib.EndMode2D();
-        Raylib.EndScissorMode();
     }
 
     /// <summary>The canvas area item <paramref name="i"/> may paint this frame: left, top, right, bottom (left above right when none).</summary>
@@ -73,16 +71,6 @@ internal sealed partial class RaylibBackend
         for (int i = 0; i < resolved.Count; i++)
             if (resolved[i] is { Loaded: false }) resolved[i] = null;
         this.ringPicture = ringPicture is { Loaded: true } ? ringPicture : null;
-    }
-
-    /// <summary>Paints the window outside the canvas.</summary>
-    private static void DrawBars(Letterbox fit)
-    {
-        int right = fit.PixelX + fit.PixelWidth, bottom = fit.PixelY + fit.PixelHeight;
-        if (fit.PixelX > 0) Raylib.DrawRectangle(0, 0, fit.PixelX, fit.WindowHeight, BarColour);
-        if (right < fit.WindowWidth) Raylib.DrawRectangle(right, 0, fit.WindowWidth - right, fit.WindowHeight, BarColour);
-        if (fit.PixelY > 0) Raylib.DrawRectangle(0, 0, fit.WindowWidth, fit.PixelY, BarColour);
-        if (bottom < fit.WindowHeight) Raylib.DrawRectangle(0, bottom, fit.WindowWidth, fit.WindowHeight - bottom, BarColour);
     }
 
     /// <summary>Items <paramref name="from"/> to <paramref name="to"/> (exclusive): each object's picture, then its label, in canvas units.</summary>

@@ -240,15 +240,15 @@ internal sealed partial class RaylibBackend
     private bool FindDamage(Letterbox fit)
     {
         damage.Clear();
-        var canvas = new PixelRect(fit.PixelX, fit.PixelY, fit.PixelWidth, fit.PixelHeight);
+        var window = new PixelRect(0, 0, fit.WindowWidth, fit.WindowHeight);
         long area = 0;
         for (int i = 0; i < bounds.Count; i++)
         {
             if (!underlay.Changed(i)) continue;
-            damage.Add(shownBounds[i], canvas);
-            damage.Add(bounds[i], canvas);
+            damage.Add(shownBounds[i], window);
+            damage.Add(bounds[i], window);
             area += shownBounds[i].Area + bounds[i].Area;
         }
-        return area < canvas.Area / 2;
+        return area < window.Area / 2;
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Ludo.Platform;
 using Raylib_cs;
@@ -7,7 +6,7 @@ namespace Ludo.Desktop;
 
 /// <summary>
 /// The settled bottom of the draw order (background, board, panels: whatever has not changed
-/// for a while) baked at window resolution into one framebuffer and copied onto the screen with
+/// for a while) baked at window resolution, over the whole window, into one framebuffer and copied onto the screen with
 /// a framebuffer blit each frame, in place of clearing and filling it again. On a software
 /// rasteriser a blit costs a fraction of drawing even one full-canvas picture. Any change to a
 /// baked object, to the window size or to the pictures' scale drops the bake at once; it is
@@ -107,10 +106,10 @@ internal sealed partial class Underlay : IDisposable
             WantedCount = settled;
     }
 
-    /// <summary>Starts drawing into the bake: the canvas colour, then the caller draws the wanted items in canvas units.</summary>
+    /// <summary>Starts drawing into the bake: the canvas colour, then the caller draws the wanted items through the view.</summary>
     public void BeginBake(Letterbox fit, Color canvasColour)
     {
-        int w = fit.PixelWidth, h = fit.PixelHeight;
+        int w = fit.WindowWidth, h = fit.WindowHeight;
         if (!hasTarget || target.Texture.Width != w || target.Texture.Height != h)
         {
             if (hasTarget) Raylib.UnloadRenderTexture(target);
@@ -119,7 +118,7 @@ internal sealed partial class Underlay : IDisposable
         }
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(canvasColour);
-        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, fit.Scale));
+        Raylib.BeginMode2D(fit.Camera);
     }
 
     /// <summary>Finishes the bake of the first <see cref="WantedCount"/> items.</summary>
@@ -142,23 +141,21 @@ internal sealed partial class Underlay : IDisposable
         bakedGeneration = generation;
     }
 
-    /// <summary>Copies the bake onto the canvas area of the screen; call before anything else is drawn there.</summary>
-    public void Blit(Letterbox fit) =>
-        Blit(fit, new PixelRect(fit.PixelX, fit.PixelY, target.Texture.Width, target.Texture.Height));
+    /// <summary>Copies the bake onto the screen; call before anything else is drawn.</summary>
+    public void Blit(Letterbox fit) => Blit(fit, new PixelRect(0, 0, fit.WindowWidth, fit.WindowHeight));
 
     /// <summary>Copies the part of the bake under a rectangle of window pixels onto the screen.</summary>
     public void Blit(Letterbox fit, PixelRect area)
     {
         int w = target.Texture.Width, h = target.Texture.Height;
-        var r = area.Intersect(new PixelRect(fit.PixelX, fit.PixelY, w, h));
+        var r = area.Intersect(new PixelRect(0, 0, w, h));
         if (r.Empty) return;
-        // Both framebuffers count rows from the bottom; the bake's top row is the canvas's top.
-        int sx = r.X - fit.PixelX, sy = h - (r.Bottom - fit.PixelY);
-        int dy = fit.WindowHeight - r.Bottom;
+        // Both framebuffers count rows from the bottom; the bake is the window's size.
+        int y = fit.WindowHeight - r.Bottom;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        BlitFramebuffer(sx, sy, sx + r.W, sy + r.H, r.X, dy, r.Right, dy + r.H, GlColorBufferBit);
+        BlitFramebuffer(r.X, y, r.Right, y + r.H, r.X, y, r.Right, y + r.H, GlColorBufferBit);
         Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
     }
 

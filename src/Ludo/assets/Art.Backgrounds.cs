@@ -4,29 +4,44 @@ using Ludo.Scenes;
 
 namespace Ludo.Assets;
 
-// The backgrounds: the full-canvas grounds behind the main menu and the board, with their faint
-// pieces, dice and cell strips.
+// The backgrounds over the main menu's and the board's grounds: faint pieces, dice and stars, the
+// cell strips along the menu's edges, the tray the board sits on.
 public static partial class Art
 {
     private const float W = BoardGeometry.CanvasWidth, H = BoardGeometry.CanvasHeight;
 
-    /// <summary>The main menu's full-canvas background, centred: a warm gradient with big faint pieces, dice and stars.</summary>
+    /// <summary>The main menu's ground, its gradient's top and bottom (see <see cref="Ground"/>).</summary>
+    public static readonly Colour MenuTop = Colour.Hex(0xFFF4E2), MenuBottom = Colour.Hex(0xF9D7B9);
+
+    /// <summary>How far the menu's decoration reaches on each side of the canvas's middle: past the canvas, for a wide window.</summary>
+    public const float MenuDecorationHalfWidth = 1000;
+
+    /// <summary>
+    /// The main menu's decoration over its ground, centred: a glow behind the title, big faint
+    /// pieces, dice and stars. Those nearest the middle frame the tall canvas; those further out
+    /// fill the sides of a wide window, within the band of the canvas it shows.
+    /// </summary>
     public static IReadOnlyList<Shape> MenuBackground()
     {
-        var s = new List<Shape>(200);
-        AddGradient(s, Colour.Hex(0xFFF4E2), Colour.Hex(0xF9D7B9), 40);
+        var s = new List<Shape>(240);
 
         // A soft glow behind the title.
         for (int i = 0; i < 4; i++)
             s.Add(Shape.Circle(0, -340, 295 - i * 52, Colour.White.WithAlpha(22)));
 
-        // Big faint tokens in the four colours, one toward each corner.
+        // Big faint tokens in the four colours, one toward each corner, and more beside the canvas.
         (float x, float y, float r, PieceColour c)[] tokens =
         [
             (-250, -520, 95, PieceColour.Red), (250, -470, 80, PieceColour.Blue),
             (250, 500, 100, PieceColour.Green), (-245, 450, 85, PieceColour.Yellow),
             (-290, 40, 48, PieceColour.Blue), (300, -30, 42, PieceColour.Yellow),
             (-110, 570, 40, PieceColour.Red), (100, -555, 34, PieceColour.Green),
+            (-560, -330, 115, PieceColour.Green), (590, -290, 100, PieceColour.Red),
+            (-600, 300, 95, PieceColour.Blue), (560, 330, 125, PieceColour.Yellow),
+            (-820, -40, 62, PieceColour.Yellow), (840, 40, 58, PieceColour.Green),
+            (-430, 30, 38, PieceColour.Red), (440, 120, 36, PieceColour.Blue),
+            (-760, -430, 44, PieceColour.Red), (780, -420, 48, PieceColour.Blue),
+            (-800, 430, 50, PieceColour.Green), (800, 450, 40, PieceColour.Red),
         ];
         foreach (var (x, y, r, c) in tokens) AddFaintToken(s, x, y, r, c);
 
@@ -34,29 +49,48 @@ public static partial class Art
         AddFaintDie(s, 215, 170, 70, 5);
         AddFaintDie(s, -210, -215, 58, 3);
         AddFaintDie(s, 40, 560, 50, 6);
+        AddFaintDie(s, -470, -110, 84, 4);
+        AddFaintDie(s, 480, -70, 72, 2);
+        AddFaintDie(s, -690, 140, 60, 6);
+        AddFaintDie(s, 700, 200, 66, 1);
+        AddFaintDie(s, -420, 420, 56, 5);
+        AddFaintDie(s, 660, -180, 50, 3);
 
         // Scattered little stars.
         (float x, float y, float r)[] stars =
         [
             (-90, -560, 14), (170, -340, 10), (-300, -300, 12), (310, 250, 13), (-150, 330, 10),
             (60, 420, 12), (-320, 600, 11), (330, -610, 9), (-40, 140, 8), (230, 610, 9),
+            (-420, -420, 13), (430, -440, 11), (-520, 190, 10), (510, 230, 12), (-700, -250, 14),
+            (720, -300, 10), (-900, 250, 12), (910, -140, 13), (-660, 470, 9), (650, 480, 11),
+            (-880, -330, 9), (880, 330, 10), (-380, 280, 8), (390, -220, 9),
         ];
         foreach (var (x, y, r) in stars) s.Add(Shape.Star(x, y, r, r * 0.45f, Palette.Accent.WithAlpha(150)));
-
-        // A strip of track cells along the top and bottom edges.
-        AddCellStrip(s, -H / 2 + 6);
-        AddCellStrip(s, H / 2 - 6 - 30);
         return s;
     }
 
-    /// <summary>The board scene's calm full-canvas background, centred; it carries the tray and shadow the board sits on.</summary>
-    /// <summary>The board background's gradient, top and bottom.</summary>
-    private static readonly Colour BackgroundTop = Colour.Hex(0xF7EEDF), BackgroundBottom = Colour.Hex(0xEEDCC4);
+    /// <summary>A strip of track cells <paramref name="width"/> long, centred: the menu's top and bottom edges.</summary>
+    public static IReadOnlyList<Shape> CellStrip(float width)
+    {
+        const float size = 30, gap = 4;
+        var s = new List<Shape>();
+        int count = (int)((width - gap) / (size + gap));
+        float x0 = -(count * (size + gap) - gap) / 2;
+        for (int i = 0; i < count; i++)
+        {
+            var fill = i % 4 == 1 ? Palette.Main(Colours[i / 4 % 4]).WithAlpha(90) : Colour.White.WithAlpha(110);
+            s.Add(Shape.Rect(x0 + i * (size + gap), -size / 2, size, size, fill, 5));
+        }
+        return s;
+    }
 
+    /// <summary>The board scene's ground, its gradient's top and bottom (see <see cref="Ground"/>).</summary>
+    public static readonly Colour BackgroundTop = Colour.Hex(0xF7EEDF), BackgroundBottom = Colour.Hex(0xEEDCC4);
+
+    /// <summary>The board scene's calm full-canvas background over its ground, centred; it carries the tray and shadow the board sits on.</summary>
     public static IReadOnlyList<Shape> BoardBackground()
     {
         var s = new List<Shape>(80);
-        AddGradient(s, BackgroundTop, BackgroundBottom, 32);
 
         // Very faint rings in the free corners, for texture.
         s.Add(Shape.Ring(-250, -530, 105, 18, Colour.White.WithAlpha(50)));
@@ -72,18 +106,6 @@ public static partial class Art
         s.Add(Shape.RectOutline(-t, -t, 2 * t, 2 * t, 2, Colour.White.WithAlpha(45), 24));
         s.Add(Shape.RectOutline(-Half - 3, -Half - 3, 2 * Half + 6, 2 * Half + 6, 3, Colour.Black.WithAlpha(60), 16));
         return s;
-    }
-
-    private static void AddGradient(List<Shape> s, Colour top, Colour bottom, int bands)
-    {
-        float bh = H / bands;
-        for (int i = 0; i < bands; i++)
-        {
-            // Bands overlap by a unit so no seam shows when scaled.
-            float y = -H / 2 + i * bh;
-            float h = i == bands - 1 ? bh : bh + 1;
-            s.Add(Shape.Rect(-W / 2, y, W, h, top.Mix(bottom, i / (float)(bands - 1))));
-        }
     }
 
     private static void AddFaintToken(List<Shape> s, float x, float y, float r, PieceColour c)
@@ -103,17 +125,5 @@ public static partial class Art
         s.Add(Shape.RectOutline(x - size / 2, y - size / 2, size, size, size * 0.06f, ink, size * 0.22f));
         foreach (var (px, py) in PipLayout(n))
             s.Add(Shape.Circle(x + px * size * 0.25f, y + py * size * 0.25f, size * 0.085f, ink));
-    }
-
-    private static void AddCellStrip(List<Shape> s, float y)
-    {
-        const float size = 30, gap = 4;
-        int count = (int)((W - gap) / (size + gap));
-        float x0 = -(count * (size + gap) - gap) / 2;
-        for (int i = 0; i < count; i++)
-        {
-            var fill = i % 4 == 1 ? Palette.Main(Colours[i / 4 % 4]).WithAlpha(90) : Colour.White.WithAlpha(110);
-            s.Add(Shape.Rect(x0 + i * (size + gap), y, size, size, fill, 5));
-        }
     }
 }

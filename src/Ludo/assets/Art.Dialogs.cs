@@ -2,14 +2,10 @@ using Ludo.Platform;
 
 namespace Ludo.Assets;
 
-// The dialogs and buttons: the dimming sheet, the dialog card, the pill buttons and the small
+// The dialogs and buttons: the dialog card, the pill buttons and the small
 // round icon buttons every scene builds its prompts from.
 public static partial class Art
 {
-    /// <summary>A translucent dark sheet, <paramref name="w"/> × <paramref name="h"/> centred, behind dialogs.</summary>
-    public static IReadOnlyList<Shape> Dim(float w, float h) =>
-        [Shape.Rect(-w / 2, -h / 2, w, h, Colour.Hex(0x1C1526, 165))];
-
     /// <summary>A rounded card with a soft shadow and a thin edge, <paramref name="w"/> × <paramref name="h"/> centred (or <paramref name="dy"/> below).</summary>
     public static IReadOnlyList<Shape> Dialog(float w, float h, float dy = 0)
     {

@@ -29,17 +29,7 @@ public static class BoardScene
         var sound = SoundRig.Build(scene);
         var root = scene.Root;
 
-        // Off the canvas, seen only in the wide layout: the ground of the column beside the board.
-        var column = root.Add("ColumnBackground");
-        column.Position = WideLayout.ShadeCentre;
-        var (shadeLeft, shadeWidth) = WideLayout.ShadeSpan;
-        column.Look = new Look("column-background", Art.ColumnBackground(shadeLeft, shadeWidth, WideLayout.ViewHeight, WideLayout.ShadeShrink))
-        {
-            Scale = WideLayout.ShadeShrink,
-        };
-        column.Layer = DrawLayers.Background;
-        root.Add("AdShade").AddComponent(new AdCardShade());
-
+        Ui.Ground(root, "board-ground", Art.BackgroundTop, Art.BackgroundBottom);
         var background = root.Add("Background", CanvasWidth / 2, CanvasHeight / 2);
         background.Look = new Look("board-background", Art.BoardBackground());
         background.Layer = DrawLayers.Background;
@@ -309,9 +299,8 @@ public static class BoardScene
     {
         var panel = root.Add("RatePanel", CanvasWidth / 2, CanvasHeight / 2);
         panel.Layer = DrawLayers.Prompts;
-        panel.Look = new Look("dim-canvas", Art.Dim(CanvasWidth, CanvasHeight));
+        Ui.Dim(panel);
         panel.AddComponent(new PointerBlocker(CanvasWidth, CanvasHeight) { SettleSeconds = RateSystem.SettleSeconds });
-        Ui.ColumnShade(panel);
         panel.SetActive(false);
         // The card is an object of its own at the card's centre, so a view that moves the card moves all of it.
         const float cy = RateCardY - CanvasHeight / 2;

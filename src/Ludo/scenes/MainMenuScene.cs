@@ -16,9 +16,17 @@ public static class MainMenuScene
         var sound = SoundRig.Build(scene);
         var root = scene.Root;
 
+        Ui.Ground(root, "menu-ground", Art.MenuTop, Art.MenuBottom);
         var background = root.Add("Background", CanvasWidth / 2, CanvasHeight / 2);
         background.Look = new Look("menu-background", Art.MenuBackground());
         background.Layer = DrawLayers.Background;
+        // A strip of track cells along the top and bottom edges, long enough for a wide window.
+        foreach (var (name, y) in new[] { ("TopStrip", MenuLayout.TopStripY), ("BottomStrip", MenuLayout.BottomStripY) })
+        {
+            var strip = root.Add(name, CanvasWidth / 2, y);
+            strip.Look = new Look("menu-cell-strip", Art.CellStrip(MenuLayout.StripLength));
+            strip.Layer = DrawLayers.Background;
+        }
 
         var menu = root.Add("Menu");
         menu.Layer = DrawLayers.Menu;
@@ -32,6 +40,7 @@ public static class MainMenuScene
         SoundRig.Toggles(menu, sound, CanvasWidth / 2, 1120);
 
         BuildConsent(root, sound);
+        scene.Wide = MenuLayout.Wide;
     }
 
     private static void BuildConsent(SceneObject root, SoundManagerScript sound)

@@ -26,34 +26,32 @@ public static class Ui
     }
 
     /// <summary>
-    /// A hidden full-canvas panel: a dim layer that blocks presses and a card of w × h in the
-    /// middle, or <paramref name="cardY"/> units below it.
+    /// A hidden full-canvas panel: the dim, which blocks presses, and on it a card of w × h in the
+    /// middle, or <paramref name="cardY"/> units below it (the card an object of its own, "Card").
     /// </summary>
     public static SceneObject Dialog(SceneObject parent, string name, float w, float h, int layer = DrawLayers.Dialogs, float cardY = 0)
     {
         var o = parent.Add(name, BoardGeometry.CanvasWidth / 2, BoardGeometry.CanvasHeight / 2);
         o.Layer = layer;
-        var shapes = new List<Shape>(Art.Dim(BoardGeometry.CanvasWidth, BoardGeometry.CanvasHeight));
-        shapes.AddRange(Art.Dialog(w, h, cardY));
-        o.Look = new Look(cardY == 0 ? $"dialog-{w}x{h}" : $"dialog-{w}x{h}-at-{cardY}", shapes);
+        Dim(o);
         o.AddComponent(new PointerBlocker(BoardGeometry.CanvasWidth, BoardGeometry.CanvasHeight));
-        ColumnShade(o);
+        var card = o.Add("Card", 0, cardY);
+        card.Look = new Look($"dialog-{w}x{h}", Art.Dialog(w, h));
         o.SetActive(false);
         return o;
     }
 
-    /// <summary>The dim over the column beside the board, seen only in the wide layout (see <see cref="WideLayout.ShadeX"/>).</summary>
-    public static void ColumnShade(SceneObject dialog) => ColumnShade(dialog, Art.Dim(1, 1)[0].Colour);
+    /// <summary>Gives a panel the dim behind dialogs: one even sheet over the canvas and whatever of the window lies past it.</summary>
+    public static void Dim(SceneObject panel) =>
+        panel.Look = new Look("dim", Art.DimSheet()) { Scale = Art.GroundShrink };
 
-    /// <summary>A shade of another colour over the column (as the ad card's darker one).</summary>
-    public static void ColumnShade(SceneObject dialog, Colour colour)
+    /// <summary>A scene's ground: its gradient at the canvas's middle, reaching past the canvas to the window's edges.</summary>
+    public static SceneObject Ground(SceneObject root, string key, Colour top, Colour bottom)
     {
-        var shade = dialog.Add("ColumnShade");
-        shade.Position = WideLayout.ShadeCentre;
-        // One colour: painted small and shown stretched, so the picture costs next to nothing.
-        float k = WideLayout.ShadeShrink;
-        var (left, width) = WideLayout.ShadeSpan;
-        shade.Look = new Look($"column-shade-{colour}", [Shape.Rect(left / k, -WideLayout.ViewHeight / 2 / k, width / k, WideLayout.ViewHeight / k, colour)]) { Scale = k };
+        var ground = root.Add("Ground", BoardGeometry.CanvasWidth / 2, BoardGeometry.CanvasHeight / 2);
+        ground.Look = new Look(key, Art.Ground(top, bottom)) { Scale = Art.GroundShrink };
+        ground.Layer = DrawLayers.Background;
+        return ground;
     }
 
     /// <summary>A hidden yes / no question: a line, a note under it, YES on the left and NO on the right; Escape answers no.</summary>

@@ -43,34 +43,6 @@ public static class WideLayout
     /// <summary>Top of each row of seats in the column, and of the toggles' strip below them.</summary>
     private const float UpperSeatsY = 152, LowerSeatsY = 267, StripY = 395;
 
-    /// <summary>
-    /// Where a dialog's shade for the column stands: off the canvas, so the canvas alone (the tall
-    /// view) never shows it, while the wide view brings that place in over the whole column and a
-    /// dialog dims the column as it dims the board.
-    /// </summary>
-    public const float ShadeX = 4 * CanvasWidth;
-
-    /// <summary>How many times smaller the column's plain pictures (its ground, a dialog's shade) are painted than shown.</summary>
-    public const float ShadeShrink = 2;
-
-    /// <summary>
-    /// The part of the column that what is drawn over the whole canvas (its background, a
-    /// dialog's dim) does not reach, in the shade's local units: from the canvas's right edge as
-    /// the wide view draws it to the view's right edge. Shading only that part meets the canvas's
-    /// own shade without overlap.
-    /// </summary>
-    public static (float Left, float Width) ShadeSpan
-    {
-        get
-        {
-            float canvasEdge = CanvasWidth + Margin - BoardLeft, centre = ColumnX + ColumnWidth / 2;
-            return (canvasEdge - centre, ViewWidth - canvasEdge);
-        }
-    }
-
-    /// <summary>The centre of the column's shade, on the canvas's plane.</summary>
-    public static Point3 ShadeCentre => new(ShadeX + ColumnWidth / 2, ViewHeight / 2);
-
     public static readonly ViewArrangement Board = Build();
 
     private static ViewArrangement Build()
@@ -94,8 +66,6 @@ public static class WideLayout
         // The sound toggles and, over them, the rating card.
         float stripTop = BoardScene.RateCardY - BoardScene.RateCardH / 2;
         blocks.Add(new("Strip", CanvasWidth / 2 - half + 1, stripTop, SeatsWidth - 2, CanvasHeight - stripTop, ColumnX + 1, StripY));
-        // Last, so every block above is found first: the whole column, brought in from off the canvas.
-        blocks.Add(new("Column shade", ShadeX, 0, ColumnWidth, ViewHeight, ColumnX, 0));
         return new ViewArrangement(ViewWidth, ViewHeight, Margin - BoardLeft, Margin - BoardTop, [.. blocks]);
     }
 }

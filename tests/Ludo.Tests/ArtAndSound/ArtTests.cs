@@ -19,14 +19,16 @@ public class ArtTests
             ["board"] = (Art.Board, BoardSize / 2, BoardSize / 2),
             ["highlight"] = (Art.Highlight, 27, 27),
             ["dice body"] = (Art.DiceBody, 40, 44),
-            ["dim"] = (() => Art.Dim(720, 1280), 360, 640),
+            ["dim"] = (Art.DimSheet, (CanvasWidth / 2 + Art.GroundReach) / Art.GroundShrink, (CanvasHeight / 2 + Art.GroundReach) / Art.GroundShrink),
+            ["ground"] = (() => Art.Ground(Art.MenuTop, Art.MenuBottom), (CanvasWidth / 2 + Art.GroundReach) / Art.GroundShrink, (CanvasHeight / 2 + Art.GroundReach) / Art.GroundShrink),
+            ["cell strip"] = (() => Art.CellStrip(1000), 500, 15),
             ["dialog"] = (() => Art.Dialog(600, 400), 310, 220),
             ["wide button"] = (() => Art.Button(440, 96, Palette.Accent), 220, 48),
             ["tiny button"] = (() => Art.Button(30, 24, Palette.Accent), 15, 12),
             ["icon button"] = (() => Art.SmallIconButton(64, Palette.Accent), 32, 32),
             ["star outline"] = (() => Art.StarOutline(60), 30, 30),
             ["star filled"] = (() => Art.StarFilled(60), 30, 30),
-            ["menu background"] = (Art.MenuBackground, CanvasWidth / 2, CanvasHeight / 2),
+            ["menu background"] = (Art.MenuBackground, Art.MenuDecorationHalfWidth, CanvasHeight / 2),
             ["board background"] = (Art.BoardBackground, CanvasWidth / 2, CanvasHeight / 2),
             ["trophy"] = (() => Art.Trophy(200), 100, 100),
         };
@@ -161,21 +163,23 @@ public class ArtTests
     public void ThereIsNoFaceBeyondOneToSix(int n) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => Art.DiceFace(n));
 
+    /// <summary>The grounds (painted small, shown stretched) cover the canvas and the window past it on every side, with no gap.</summary>
     [Fact]
-    public void BackgroundsPaintTheWholeCanvasWithOpaqueBands()
+    public void GroundsPaintTheCanvasAndFarPastItWithOpaqueBands()
     {
-        foreach (var picture in new[] { Art.MenuBackground(), Art.BoardBackground() })
+        const float k = Art.GroundShrink, reach = Art.GroundReach;
+        foreach (var picture in new[] { Art.Ground(Art.MenuTop, Art.MenuBottom), Art.Ground(Art.BackgroundTop, Art.BackgroundBottom) })
         {
             var bands = picture.Where(s => s.Kind == ShapeKind.Rect && s.Colour.A == 255 && s.Radius == 0
-                                           && s.X <= -CanvasWidth / 2 && s.X + s.W >= CanvasWidth / 2)
+                                           && s.X * k <= -CanvasWidth / 2 - reach && (s.X + s.W) * k >= CanvasWidth / 2 + reach)
                 .OrderBy(s => s.Y).ToList();
-            float reached = -CanvasHeight / 2;
+            float reached = -CanvasHeight / 2 - reach;
             foreach (var band in bands)
             {
-                Assert.True(band.Y <= reached, $"gap above {band.Y}");
-                reached = MathF.Max(reached, band.Y + band.H);
+                Assert.True(band.Y * k <= reached + 0.01f, $"gap above {band.Y * k}");
+                reached = MathF.Max(reached, (band.Y + band.H) * k);
             }
-            Assert.True(reached >= CanvasHeight / 2);
+            Assert.True(reached >= CanvasHeight / 2 + reach - 0.01f);
         }
     }
 

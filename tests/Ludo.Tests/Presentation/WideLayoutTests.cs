@@ -33,10 +33,10 @@ public class WideLayoutTests
     }
 
     [Fact]
-    public void TheBoardSceneShowsTheWideArrangementAndTheMenuNone()
+    public void EachSceneShowsItsOwnWideArrangement()
     {
         using (var h = new BoardHarness(4)) Assert.Same(WideLayout.Board, h.Scene.Wide);
-        using (var h = new BoardHarness(4, SceneNames.MainMenu)) Assert.Null(h.Scene.Wide);
+        using (var h = new BoardHarness(4, SceneNames.MainMenu)) Assert.Same(MenuLayout.Wide, h.Scene.Wide);
     }
 
     /// <summary>
@@ -73,10 +73,7 @@ public class WideLayoutTests
     public void TheWideBlocksNeitherOverlapNorLeaveTheViewAndTheBoardFillsItsHeight()
     {
         var view = WideLayout.Board;
-        // The column's shade lies off the canvas, under everything put in the column; the blocks are the others.
-        var shade = view.Blocks[^1];
-        Assert.True(shade.X >= Canvas.Width && shade.ToX == WideLayout.ColumnX && shade.Width == WideLayout.ColumnWidth && shade.Height == view.Height);
-        var blocks = view.Blocks.Take(view.Blocks.Count - 1).ToList();
+        var blocks = view.Blocks;
         for (int i = 0; i < blocks.Count; i++)
         {
             var a = blocks[i];
