@@ -108,20 +108,20 @@ public sealed class PointerAndKeyTests : IDisposable
     }
 
     [Fact]
-    public void InAWideWindowPressesReachTheCanvasThroughItsBarsAndScale()
+    public void InAWideWindowPressesReachTheCanvasThroughItsScaleAndNothingBesideIt()
     {
         string shot = Path.Combine(temp, "wide.png");
         using var game = StartBoard(shot);
-        // Wider than the board's own wide layout, so bars stand on both sides of it.
+        // Wider than the board's own wide layout, so the board's ground fills the window on both sides of it.
         game.MoveWindow(0, 0);
         game.Resize(1280, 340);
         Assert.True(game.CanvasOrigin.X > 300, $"canvas at x {game.CanvasOrigin.X} in a {game.Geometry.Width} px window");
         var bar = (X: (int)game.CanvasOrigin.X / 2, Y: game.ToWindow(RedDice).Y);
-        var board = game.WaitFor("board drawn at the new size between dark bars",
-            f => AllAtHome(game, f) && FaceAt(Of(game, f), RedDice) == 0 && game.AtWindowPixel(f, bar).Luma < 40,
+        var board = game.WaitFor("board drawn at the new size, its ground beside it",
+            f => AllAtHome(game, f) && FaceAt(Of(game, f), RedDice) == 0 && game.AtWindowPixel(f, bar).Luma > 200,
             f => $"bar {game.AtWindowPixel(f, bar)}; {Describe(game, f)}", 10);
 
-        // A press in the bar beside the dice reaches nothing.
+        // A press beside the view, level with the dice, reaches nothing.
         var dice = game.ToWindow(RedDice);
         // Escape sent after it is handled no earlier, so once its confirmation has come and gone the
         // press has been handled too, and a roll it made would show on the dice.
@@ -132,7 +132,7 @@ public sealed class PointerAndKeyTests : IDisposable
         game.Key("Escape");
         var answered = game.WaitFor("the board without the confirmation", f => game.At(f, RedHome[0]).DistanceTo(game.At(board, RedHome[0])) < 10,
             f => $"home spot I {game.At(f, RedHome[0])}, before {game.At(board, RedHome[0])}", 5);
-        Assert.True(FaceAt(Of(game, answered), RedDice) == 0, "a press in the bar rolled the dice");
+        Assert.True(FaceAt(Of(game, answered), RedDice) == 0, "a press beside the view rolled the dice");
 
         game.Key("space");
         game.WaitFor("rings around red's pieces", f => RedHome.All(s => RingChange(Of(game, f), Of(game, board), s) > 25),
