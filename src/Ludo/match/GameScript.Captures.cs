@@ -55,7 +55,7 @@ public sealed partial class GameScript
         for (int i = 0; i < Seats.Clockwise.Count; i++)
         {
             var seat = Seats.Clockwise[i];
-            if (currentPlayerName.Contains(seat.Name + " PLAYER", StringComparison.Ordinal)) return seat;
+            if (currentPlayerName.Contains(seat.PieceLabelStart, StringComparison.Ordinal)) return seat;
         }
         return null;
     }

@@ -32,8 +32,7 @@ public sealed partial class GameScript
         DiceRollButton!.Interactable = false;
         int d = randomNo!.Range(1, 7);
         selectDiceNumAnimation = d;
-        var faces = DiceFaces;
-        for (int n = 1; n <= 6; n++) faces[n - 1]?.SetActive(n == d);
+        for (int n = 1; n <= 6; n++) DiceFace(n)?.SetActive(n == d);
         StartCoroutine(nameof(PlayersNotInitialized));
     }
 
@@ -41,12 +40,17 @@ public sealed partial class GameScript
     public static bool MayMove(int steps, int roll, int pathLength) =>
         (pathLength - steps >= roll && steps >= 1 && steps < pathLength) || (steps == 0 && roll == 6);
 
-    private IEnumerator PlayersNotInitialized()
-    {
-        yield return new WaitForSeconds(HighlightDelay);
+    /// <summary>The delayed routine a roll starts: the highlight after <see cref="HighlightDelay"/> (see <see cref="Highlight"/>).</summary>
+    private IEnumerator PlayersNotInitialized() => HighlightRoutine.For(this);
 
+    /// <summary>
+    /// The end of the wait after a roll: rings the pieces of the colour on turn that may move, or,
+    /// when none may, passes the turn on and re-arms the dice.
+    /// </summary>
+    private void Highlight()
+    {
         var colour = ColourNamed(playerTurn);
-        if (colour == null) yield break;
+        if (colour == null) return;
 
         int d = selectDiceNumAnimation;
         foreach (var p in PiecesOf(colour))
@@ -57,10 +61,10 @@ public sealed partial class GameScript
         }
 
         foreach (var p in PiecesOf(colour))
-            if (p.Border!.ShownInScene) yield break;
+            if (p.Border!.ShownInScene) return;
 
         foreach (var p in PiecesOf(colour)) p.Button!.Interactable = false;
-        if (NextTurn(colour.Name, Players) is not string next) yield break;
+        if (NextTurn(colour.Name, Players) is not string next) return;
         playerTurn = next;
         InitializeDice();
     }
@@ -69,7 +73,7 @@ public sealed partial class GameScript
     private void InitializeDice()
     {
         DiceRollButton!.Interactable = true;
-        foreach (var face in DiceFaces) face?.SetActive(false);
+        HideDiceFaces();
         FinishingStage();
         CaptureStage();
         HandOff();

@@ -61,15 +61,18 @@ public sealed partial class GameScript
         new(["GREEN"], null, ["GREEN"], null),
     ];
 
+    /// <summary>The colours the four- and three-player tables look at.</summary>
+    private static readonly string[] FourLookedAt = ["RED", "GREEN", "BLUE", "YELLOW"], ThreeLookedAt = ["RED", "BLUE", "YELLOW"];
+
     private void FinishingStage()
     {
         switch (Players)
         {
-            case 4: ApplyFirstRow(FourPlayerRows, ["RED", "GREEN", "BLUE", "YELLOW"], twoPlayers: false); break;
-            case 3: ApplyFirstRow(ThreePlayerRows, ["RED", "BLUE", "YELLOW"], twoPlayers: false); break;
+            case 4: ApplyFirstRow(FourPlayerRows, FourLookedAt, twoPlayers: false); break;
+            case 3: ApplyFirstRow(ThreePlayerRows, ThreeLookedAt, twoPlayers: false); break;
             case 2:
                 foreach (var row in TwoPlayerRows)
-                    if (ApplyFirstRow([row], row.Finished, twoPlayers: true)) break;
+                    if (ApplyFirstRow(row, row.Finished, twoPlayers: true)) break;
                 break;
         }
     }
@@ -80,17 +83,19 @@ public sealed partial class GameScript
     private bool ApplyFirstRow(FinishRow[] rows, string[] lookedAt, bool twoPlayers)
     {
         foreach (var row in rows)
-        {
-            bool matches = true;
-            foreach (var c in lookedAt)
-                if (Finished(c) != Array.IndexOf(row.Finished, c) >= 0) { matches = false; break; }
-            if (!matches) continue;
-            string? next = row.Final ? "NONE" : row.Turns!.GetValueOrDefault(playerTurn);
-            if (next == null) continue;
-            Apply(row, next, twoPlayers);
-            return true;
-        }
+            if (ApplyFirstRow(row, lookedAt, twoPlayers)) return true;
         return false;
+    }
+
+    /// <summary>Applies the row when it holds; whether it did.</summary>
+    private bool ApplyFirstRow(FinishRow row, string[] lookedAt, bool twoPlayers)
+    {
+        foreach (var c in lookedAt)
+            if (Finished(c) != Array.IndexOf(row.Finished, c) >= 0) return false;
+        string? next = row.Final ? "NONE" : row.Turns!.GetValueOrDefault(playerTurn);
+        if (next == null) return false;
+        Apply(row, next, twoPlayers);
+        return true;
     }
 
     private void Apply(FinishRow row, string next, bool twoPlayers)

@@ -94,16 +94,19 @@ public sealed partial class GameScript
     public static (int First, int Last) PathSpan(int steps, int roll) =>
         steps == 0 ? (0, 0) : (steps, steps + roll - 1);
 
-    /// <summary>The positions of the squares a move of <paramref name="d"/> from <paramref name="s"/> passes (see <see cref="PathSpan"/>).</summary>
-    private static Point3[] PathOf(ColourSlot colour, int s, int d)
+    /// <summary>The positions of the squares a move of <paramref name="d"/> from <paramref name="s"/> passes (see <see cref="PathSpan"/>), in a buffer reused by every move.</summary>
+    private ReadOnlySpan<Point3> PathOf(ColourSlot colour, int s, int d)
     {
         var (first, last) = PathSpan(s, d);
-        var path = new Point3[last - first + 1];
-        for (int i = 0; i < path.Length; i++) path[i] = colour.MovementBlocks[first + i].Position;
-        return path;
+        int n = last - first + 1;
+        if (pathBuffer.Length < n) pathBuffer = new Point3[n];
+        for (int i = 0; i < n; i++) pathBuffer[i] = colour.MovementBlocks[first + i].Position;
+        return pathBuffer.AsSpan(0, n);
     }
 
-    private void RequestMove(PieceSlot piece, Point3[] path)
+    private Point3[] pathBuffer = new Point3[6];
+
+    private void RequestMove(PieceSlot piece, ReadOnlySpan<Point3> path)
     {
         if (path.Length == 1)
             TweenMove.MoveTo(piece.Piece!, path[0], MoveSpeed, MoveTime, MoveEase, MoveLoop, nameof(InitializeDice), Owner);

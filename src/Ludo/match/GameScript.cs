@@ -109,8 +109,18 @@ public sealed partial class GameScript : Component
     /// <summary>A colour's four pieces: they are declared four to a colour, in family order.</summary>
     private ReadOnlySpan<PieceSlot> PiecesOf(ColourSlot colour) => pieces.AsSpan(PieceTable.Family(colour.Colour) * 4, 4);
 
-    private SceneObject?[] DiceFaces =>
-        [dice1_Roll_Animation, dice2_Roll_Animation, dice3_Roll_Animation, dice4_Roll_Animation, dice5_Roll_Animation, dice6_Roll_Animation];
+    /// <summary>The dice face showing <paramref name="n"/> (1 to 6), read from its field each time.</summary>
+    private SceneObject? DiceFace(int n) => n switch
+    {
+        1 => dice1_Roll_Animation, 2 => dice2_Roll_Animation, 3 => dice3_Roll_Animation,
+        4 => dice4_Roll_Animation, 5 => dice5_Roll_Animation, _ => dice6_Roll_Animation,
+    };
+
+    /// <summary>Hides all six dice faces.</summary>
+    private void HideDiceFaces()
+    {
+        for (int n = 1; n <= 6; n++) DiceFace(n)?.SetActive(false);
+    }
 
     protected internal override void Start() => SetUpBoard();
 
@@ -123,7 +133,7 @@ public sealed partial class GameScript : Component
         Host.SetVSyncCount(1);
         Host.SetTargetFrameRate(60);
         randomNo = Host.Random.Create();
-        foreach (var face in DiceFaces) face?.SetActive(false);
+        HideDiceFaces();
         foreach (var p in pieces) p.Pos = p.Piece!.Position;
         foreach (var p in pieces) p.Border?.SetActive(false);
         foreach (var c in colours) c.Screen?.SetActive(false);

@@ -19,6 +19,11 @@ public sealed class Seat
     /// <summary>The name the match compares and keeps its tables by: "RED".</summary>
     public required string Name { get; init; }
 
+    /// <summary>"RED PLAYER": how the labels of the colour's pieces start, made once.</summary>
+    public string PieceLabelStart => pieceLabelStart ??= Name + " PLAYER";
+
+    private string? pieceLabelStart;
+
     /// <summary>The name players read, as in "Red to roll" and the square "Red House".</summary>
     public required string DisplayName { get; init; }
 

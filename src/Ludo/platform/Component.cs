@@ -77,7 +77,7 @@ public abstract class Component
     {
         var method = ComponentMethods.FindMethod(GetType(), methodName)
             ?? throw new MissingMethodException(GetType().Name, methodName);
-        if (method.Invoke(this, null) is not IEnumerator routine)
+        if (method.Invoke(this) is not IEnumerator routine)
             throw new InvalidOperationException($"{GetType().Name}.{methodName} is not a delayed routine.");
         (owner?.Root ?? throw new InvalidOperationException("Not in a live scene.")).Routines.Start(this, routine);
     }
@@ -97,7 +97,23 @@ internal static class ComponentMethods
     // Every base class of a component kind is a component kind too, so the attribute on
     // Component keeps the methods of each one the walk visits.
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type derived from Component keeps its methods: see the attribute on that class.")]
-    public static MethodInfo? FindMethod([DynamicallyAccessedMembers(Component.Kept)] Type type, string methodName)
+    /// <summary>
+    /// The parameterless method of that name on the kind or a base of it, as an invoker; null when
+    /// there is none. Looked up once per kind and name: a lookup and a plain reflection call
+    /// allocate, and a tween's completion and a routine's start come with every move.
+    /// </summary>
+    public static MethodInvoker? FindMethod([DynamicallyAccessedMembers(Component.Kept)] Type type, string methodName)
+    {
+        var key = (type, methodName);
+        if (Found.TryGetValue(key, out var known)) return known;
+        return Found[key] = Look(type, methodName) is { } m ? MethodInvoker.Create(m) : null;
+    }
+
+    // Scenes are built off the window's thread, so the memo is shared safely.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInvoker?> Found = new();
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type derived from Component keeps its methods: see the attribute on that class.")]
+    private static MethodInfo? Look([DynamicallyAccessedMembers(Component.Kept)] Type type, string methodName)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         for (var t = type; t != null; t = t.BaseType)

@@ -23,7 +23,7 @@ internal sealed class ContactTracker
     private readonly List<int> changedList = [];
     private readonly List<int> moving = [];
     private readonly List<Collider2D> noted = [];
-    private readonly List<(Collider2D, Collider2D)> enters = [];
+    private readonly List<(Collider2D, Collider2D)> enters = new(32);
 
     /// <summary>What the check needs of one area, read once per check.</summary>
     private struct Area

@@ -10,8 +10,14 @@ public sealed class HeadlessBackend : IBackend, IAudioOutput
     private readonly List<Key> keys = [];
     private readonly HashSet<AudioSource> playing = [];
 
-    /// <summary>Every play asked of an audio source, in order.</summary>
+    /// <summary>Every play asked of an audio source, in order (while <see cref="RecordPlays"/>).</summary>
     public List<SoundPlay> Plays { get; } = [];
+
+    /// <summary>
+    /// Whether plays are recorded, in <see cref="Plays"/> and as sources playing: on unless a long
+    /// run that never reads them turns it off.
+    /// </summary>
+    public bool RecordPlays { get; set; } = true;
 
     public List<string> OpenedUrls { get; } = [];
 
@@ -71,6 +77,7 @@ public sealed class HeadlessBackend : IBackend, IAudioOutput
 
     void IAudioOutput.Play(AudioSource source)
     {
+        if (!RecordPlays) return;
         Plays.Add(new SoundPlay(source, source.Clip?.Name ?? "", source.Mute));
         playing.Add(source);
     }

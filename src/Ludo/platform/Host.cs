@@ -169,11 +169,13 @@ public sealed partial class Host
     public void SendMessage(SceneObject target, string method)
     {
         if (target.IsDestroyed) return;
-        foreach (var c in target.Components)
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (ComponentMethods.FindMethod(c.GetType(), method) is MethodInfo m)
+            var c = components[i];
+            if (ComponentMethods.FindMethod(c.GetType(), method) is { } m)
             {
-                m.Invoke(c, null);
+                m.Invoke(c);
                 return;
             }
         }

@@ -14,15 +14,17 @@ public sealed class WaitForSeconds(float seconds)
 /// </summary>
 internal sealed class RoutineRunner
 {
-    private sealed class Running(Component owner, IEnumerator body)
+    private sealed class Running
     {
-        public Component Owner { get; } = owner;
-        public IEnumerator Body { get; } = body;
+        public Component Owner = null!;
+        public IEnumerator Body = null!;
         public double ResumeAt;
         public long WaitingSince;
     }
 
     private readonly List<Running> running = [];
+    // Entries of routines that ended, for the next ones: starting a routine allocates nothing of the runner's.
+    private readonly Stack<Running> spare = new();
     private Host? host;
 
     public int Count => running.Count;
@@ -30,8 +32,18 @@ internal sealed class RoutineRunner
     public void Start(Component owner, IEnumerator body)
     {
         host ??= owner.Owner.Host;
-        var r = new Running(owner, body);
+        var r = spare.Count > 0 ? spare.Pop() : new Running();
+        r.Owner = owner;
+        r.Body = body;
         if (Advance(r)) running.Add(r);
+        else Release(r);
+    }
+
+    private void Release(Running r)
+    {
+        r.Owner = null!;
+        r.Body = null!;
+        spare.Push(r);
     }
 
     /// <summary>Resumes every routine whose wait has ended; routines started meanwhile wait for their turn.</summary>
@@ -45,6 +57,7 @@ internal sealed class RoutineRunner
             {
                 running.RemoveAt(i);
                 i--;
+                Release(r);
             }
         }
     }

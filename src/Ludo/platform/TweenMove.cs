@@ -11,21 +11,24 @@ namespace Ludo.Platform;
 public static class TweenMove
 {
     /// <summary>Path form: a smooth curve through every point; a single point moves in a straight line.</summary>
-    public static Tween MoveTo(SceneObject target, Point3[] path, int speed, float time, string ease, string loop,
+    public static Tween MoveTo(SceneObject target, ReadOnlySpan<Point3> path, int speed, float time, string ease, string loop,
         string completionMethod, SceneObject completionTarget)
     {
-        ArgumentNullException.ThrowIfNull(path);
         if (path.Length == 0) throw new ArgumentException("A move needs at least one point.", nameof(path));
-        var route = path.Length == 1
-            ? Route.Straight(target.Position, path[0])
-            : Route.Curve(target.Position, path);
-        return Request(target, route, speed, time, ease, loop, completionMethod, completionTarget);
+        var tween = Request(target, loop);
+        if (path.Length == 1) tween.Route.SetStraight(target.Position, path[0]);
+        else tween.Route.SetCurve(target.Position, path);
+        return Start(tween, target, speed, time, ease, completionMethod, completionTarget);
     }
 
     /// <summary>Single-point form: a straight line from where the object stands.</summary>
     public static Tween MoveTo(SceneObject target, Point3 point, int speed, float time, string ease, string loop,
-        string completionMethod, SceneObject completionTarget) =>
-        Request(target, Route.Straight(target.Position, point), speed, time, ease, loop, completionMethod, completionTarget);
+        string completionMethod, SceneObject completionTarget)
+    {
+        var tween = Request(target, loop);
+        tween.Route.SetStraight(target.Position, point);
+        return Start(tween, target, speed, time, ease, completionMethod, completionTarget);
+    }
 
     /// <summary>The ease curve a name stands for ("linear", "easeInOutSine"; any other name, "easeOutExpo" included, gets the exponential ease-out): progress share at time fraction t.</summary>
     public static float Ease(string name, float t)
@@ -40,39 +43,53 @@ public static class TweenMove
         };
     }
 
-    private static Tween Request(SceneObject target, Route route, int speed, float time, string ease, string loop,
-        string completionMethod, SceneObject completionTarget)
+    /// <summary>A tween from the scene's spare ones, its route to be set before <see cref="Start"/>.</summary>
+    private static Tween Request(SceneObject target, string loop)
     {
         var root = target.Root ?? throw new InvalidOperationException($"{target.Name} is not in a live scene.");
         if (loop != "none") root.Host.Log.Write($"TweenMove: loop mode \"{loop}\" is not supported; playing once.");
-        float duration = speed > 0 ? route.Length / speed : Math.Max(0f, time);
-        var tween = new Tween(target, route, duration, ease, completionMethod, completionTarget, root.Host.FrameNumber);
+        return root.Tweens.Spare();
+    }
+
+    private static Tween Start(Tween tween, SceneObject target, int speed, float time, string ease,
+        string completionMethod, SceneObject completionTarget)
+    {
+        var root = target.Root!;
+        float duration = speed > 0 ? tween.Route.Length / speed : Math.Max(0f, time);
+        tween.Begin(target, duration, ease, completionMethod, completionTarget, root.Host.FrameNumber);
         root.Tweens.Add(tween);
         return tween;
     }
 }
 
-/// <summary>One requested move; see <see cref="TweenMove"/>.</summary>
+/// <summary>
+/// One requested move; see <see cref="TweenMove"/>. Once completed (or dropped with its object) the
+/// scene reuses it, route and all, for a later move: hold one only while it is under way.
+/// </summary>
 public sealed class Tween
 {
-    internal Tween(SceneObject target, Route route, float duration, string ease, string method, SceneObject completionTarget, long frame)
+    internal Tween() { }
+
+    internal void Begin(SceneObject target, float duration, string ease, string method, SceneObject completionTarget, long frame)
     {
         Target = target;
-        Route = route;
         Duration = duration;
         EaseName = ease;
         CompletionMethod = method;
         CompletionTarget = completionTarget;
         RequestFrame = frame;
+        Elapsed = 0;
+        Arrived = false;
+        Completed = false;
     }
 
-    public SceneObject Target { get; }
-    internal Route Route { get; }
-    public float Duration { get; }
-    public string EaseName { get; }
-    public string CompletionMethod { get; }
-    public SceneObject CompletionTarget { get; }
-    internal long RequestFrame { get; }
+    public SceneObject Target { get; private set; } = null!;
+    internal Route Route { get; } = new();
+    public float Duration { get; private set; }
+    public string EaseName { get; private set; } = "";
+    public string CompletionMethod { get; private set; } = "";
+    public SceneObject CompletionTarget { get; private set; } = null!;
+    internal long RequestFrame { get; private set; }
     /// <summary>Seconds of motion so far, kept in double so the sum of a frame's slices reaches the duration exactly.</summary>
     public double Elapsed { get; internal set; }
     public bool Arrived { get; internal set; }
@@ -85,44 +102,69 @@ public sealed class Tween
     public Point3 PositionAt(float t) => Route.At(TweenMove.Ease(EaseName, t) * Route.Length);
 }
 
-/// <summary>A route measured by arc length: a straight line or a Catmull-Rom curve.</summary>
+/// <summary>
+/// A route measured by arc length: a straight line or a Catmull-Rom curve. Set again for every
+/// move of its tween, in the buffers it already has (they grow only for a longer route).
+/// </summary>
 internal sealed class Route
 {
     private const int SamplesPerSegment = 24;
-    private readonly Point3[] points;
-    private readonly float[] lengths;
+    // Room from the start for a curve through six points, the longest move a piece makes.
+    private const int Room = 6 * SamplesPerSegment + 1;
+    private Point3[] points = new Point3[Room];
+    private float[] lengths = new float[Room];
+    private Point3[] knots = new Point3[7];
+    private int count;
 
-    private Route(Point3[] points)
+    public float Length => lengths[count - 1];
+    public Point3 End => points[count - 1];
+
+    public void SetStraight(Point3 from, Point3 to)
     {
-        this.points = points;
-        lengths = new float[points.Length];
-        for (int i = 1; i < points.Length; i++)
-            lengths[i] = lengths[i - 1] + Point3.Distance(points[i - 1], points[i]);
+        Reserve(2);
+        points[0] = from;
+        points[1] = to;
+        Measure(2);
     }
 
-    public float Length => lengths[^1];
-    public Point3 End => points[^1];
-
-    public static Route Straight(Point3 from, Point3 to) => new([from, to]);
-
     /// <summary>A curve from <paramref name="from"/> through every point of <paramref name="path"/>, in order.</summary>
-    public static Route Curve(Point3 from, Point3[] path)
+    public void SetCurve(Point3 from, ReadOnlySpan<Point3> path)
     {
-        var knots = new Point3[path.Length + 1];
+        int n = path.Length + 1;
+        if (knots.Length < n) knots = new Point3[Math.Max(n, knots.Length * 2)];
         knots[0] = from;
-        path.CopyTo(knots, 1);
-        var samples = new List<Point3>(knots.Length * SamplesPerSegment) { from };
-        for (int i = 0; i < knots.Length - 1; i++)
+        path.CopyTo(knots.AsSpan(1));
+        int samples = (n - 1) * SamplesPerSegment + 1;
+        Reserve(samples);
+        points[0] = from;
+        int at = 1;
+        for (int i = 0; i < n - 1; i++)
         {
             var p0 = i == 0 ? knots[0] * 2 - knots[1] : knots[i - 1];
             var p1 = knots[i];
             var p2 = knots[i + 1];
-            var p3 = i + 2 < knots.Length ? knots[i + 2] : knots[i + 1] * 2 - knots[i];
+            var p3 = i + 2 < n ? knots[i + 2] : knots[i + 1] * 2 - knots[i];
             for (int k = 1; k <= SamplesPerSegment; k++)
-                samples.Add(CatmullRom(p0, p1, p2, p3, k / (float)SamplesPerSegment));
+                points[at++] = CatmullRom(p0, p1, p2, p3, k / (float)SamplesPerSegment);
         }
-        samples[^1] = knots[^1];
-        return new Route([.. samples]);
+        points[samples - 1] = knots[n - 1];
+        Measure(samples);
+    }
+
+    private void Reserve(int n)
+    {
+        if (points.Length >= n) return;
+        int size = Math.Max(n, points.Length * 2);
+        points = new Point3[size];
+        lengths = new float[size];
+    }
+
+    private void Measure(int n)
+    {
+        count = n;
+        lengths[0] = 0;
+        for (int i = 1; i < n; i++)
+            lengths[i] = lengths[i - 1] + Point3.Distance(points[i - 1], points[i]);
     }
 
     /// <summary>The point at a distance along the route, clamped to its ends.</summary>
@@ -130,7 +172,7 @@ internal sealed class Route
     {
         if (distance <= 0) return points[0];
         if (distance >= Length) return End;
-        int lo = 0, hi = lengths.Length - 1;
+        int lo = 0, hi = count - 1;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) / 2;
@@ -152,6 +194,7 @@ internal sealed class TweenRunner
 {
     private readonly List<Tween> active = [];
     private readonly List<Tween> arrived = [];
+    private readonly Stack<Tween> spare = new();
 
     public int Count => active.Count;
 
@@ -160,6 +203,9 @@ internal sealed class TweenRunner
 
     public void Add(Tween t) => active.Add(t);
 
+    /// <summary>A tween no longer in use, or a new one: moves reuse them, their routes' buffers with them.</summary>
+    public Tween Spare() => spare.Count > 0 ? spare.Pop() : new Tween();
+
     /// <summary>Moves every tween requested before <paramref name="frame"/> on by <paramref name="dt"/> seconds.</summary>
     public void Advance(float dt, long frame)
     {
@@ -167,7 +213,7 @@ internal sealed class TweenRunner
         {
             var t = active[i];
             if (t.RequestFrame >= frame || t.Arrived) continue;
-            if (t.Target.IsDestroyed) { active.RemoveAt(i--); continue; }
+            if (t.Target.IsDestroyed) { active.RemoveAt(i--); spare.Push(t); continue; }
             t.Elapsed += dt;
             float f = t.Duration <= 0 || t.Elapsed >= t.Duration - 1e-6 ? 1f : (float)(t.Elapsed / t.Duration);
             t.Target.Position = t.PositionAt(f);
@@ -196,6 +242,7 @@ internal sealed class TweenRunner
             if (t.Completed) continue;
             t.Completed = true;
             host.SendMessage(t.CompletionTarget, t.CompletionMethod);
+            spare.Push(t);
         }
         arrived.Clear();
     }

@@ -37,8 +37,8 @@ public sealed class MatchWatch : Component
 
     private readonly int[] lastSteps = new int[PieceTable.Count];
     private readonly Point3[] lastPositions = new Point3[PieceTable.Count];
-    private readonly List<int> capturedNow = [];
-    private readonly List<Point3> capturedFrom = [];
+    private readonly List<int> capturedNow = new(PieceTable.Count);
+    private readonly List<Point3> capturedFrom = new(PieceTable.Count);
     private readonly List<PieceColour> order = [];
 
     // Per colour, in the order of PieceTable.Colours, read once when the board starts.

@@ -21,6 +21,24 @@ public sealed class TurnBanner : Component
 
     private enum Line { Armed, Rolled, Choosing, Moving, Waiting, Pass, Six, House, Capture, Finish, Won }
 
+    /// <summary>Makes every line the match can show now, so that none is made while pieces move.</summary>
+    protected internal override void Start()
+    {
+        foreach (var colour in PieceTable.Colours)
+        {
+            foreach (var line in (ReadOnlySpan<Line>)[Line.Armed, Line.Moving, Line.Waiting, Line.Six, Line.House, Line.Won]) Text(line, colour);
+            for (int roll = 1; roll <= 6; roll++)
+            {
+                Text(Line.Rolled, colour, roll);
+                Text(Line.Choosing, colour, roll);
+                for (int next = 0; next < 4; next++) Text(Line.Pass, colour, roll, next);
+            }
+            for (int victims = 1; victims < 16; victims++) Text(Line.Capture, colour, victims);
+            for (int place = 1; place <= 4; place++)
+                for (int next = 0; next < 4; next++) Text(Line.Finish, colour, place, next);
+        }
+    }
+
     protected internal override void Update(float deltaTime)
     {
         if (Watch == null || Label == null) return;

@@ -39,7 +39,7 @@ internal sealed class BoardHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public BoardHarness(int players, string? scene = SceneNames.Board, string? dataDirectory = null, int seed = 1)
+    public BoardHarness(int players, string? scene = SceneNames.Board, string? dataDirectory = null, int seed = 1, bool keepLog = true)
     {
         RunState.Reset();
         MainMenuScript.howManyPlayers = players;
@@ -52,7 +52,7 @@ internal sealed class BoardHarness : IDisposable
             DataDirectory = DataDirectory,
             Random = Dice,
             LogOutput = null,
-            KeepLog = true,
+            KeepLog = keepLog,
         });
         Host.Boot(scene);
     }
