@@ -217,14 +217,18 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (audioDevice.IsCompletedSuccessfully) audioDevice.Result.Dispose();
-        if (!windowOpen) return;
-        Placement?.Save();
-        underlay.Dispose();
-        looks.Dispose();
-        texts.Dispose();
-        fonts.Dispose();
-        Raylib.CloseWindow();
+        // What the player would miss first: the window's place, then the window itself. The sound
+        // device last, as it may never let go (see NativeClose).
+        if (windowOpen)
+        {
+            Placement?.Save();
+            underlay.Dispose();
+            looks.Dispose();
+            texts.Dispose();
+            fonts.Dispose();
+            NativeClose.OnThisThread("the window", Raylib.CloseWindow, NativeClose.Limit, exitCode: 1);
+        }
+        if (audioDevice.IsCompletedSuccessfully) NativeClose.OffThread("the sound device", audioDevice.Result.Dispose, NativeClose.Limit);
     }
 
     /// <summary>Sizes the first window to about 85% of the monitor's height, keeping the canvas's 9:16, and centres it.</summary>

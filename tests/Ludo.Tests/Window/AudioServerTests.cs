@@ -39,18 +39,11 @@ public sealed class AudioServerTests : IDisposable
     [Fact]
     public void TheMusicAndADiceRollAreHeardAndTheTogglesSilenceThem()
     {
-        // The consent popup was seen on an earlier start, so the menu takes clicks at once.
-        string data = Path.Combine(temp, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, Preferences.FileName), $"{{\"{gdprshowing.OpenedKey}\": 1}}");
-        string noAlsaDevices = Path.Combine(temp, "no-devices.conf");
-        File.WriteAllText(noAlsaDevices, "");
-
+        string data = SeenConsentData();
         using var sound = SoundServer.Start();
         using var recording = sound.Record();
         using var screen = VirtualScreen.Start();
-        var environment = new Dictionary<string, string>(sound.ClientEnvironment) { ["ALSA_CONFIG_PATH"] = noAlsaDevices };
-        using var game = GameWindow.Start(screen, environment, "--seed", "1", "--data-dir", data);
+        using var game = GameWindow.Start(screen, Environment(sound), "--seed", "1", "--data-dir", data);
 
         // The menu's music plays while SOUND is on, and stops when it is turned off. It has no
         // pause of its own that a quiet stretch could be mistaken for.
@@ -80,6 +73,55 @@ public sealed class AudioServerTests : IDisposable
         game.Key("space");
         recording.WaitForSound("green's dice roll", mark, 5);
         output.WriteLine($"dice heard: loudest 20 ms slice RMS {recording.LoudestSlice(mark, recording.Position):F0}");
+    }
+
+    [Fact]
+    public void TheGameQuitsAtOnceAfterItsSoundServerIsGone()
+    {
+        string data = SeenConsentData();
+        using var sound = SoundServer.Start();
+        using var screen = VirtualScreen.Start();
+        using var game = GameWindow.Start(screen, Environment(sound), "--seed", "1", "--data-dir", data, "--players", "2");
+        game.WaitFor("the board with red to roll", f => FaceAt(Of(game, f), RedDice) == 0, f => $"dice {FaceAt(Of(game, f), RedDice)}", 30);
+        WaitForSinkInputs(sound, "the game's stream", n => n > 0, 15);
+
+        // The server is gone in the middle of the match; quitting neither waits for it nor loses the window's place.
+        sound.Kill();
+        game.SendCloseRequest();
+        game.AnswerQuitYes();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var (exit, stderr) = game.WaitForExit(3);
+        output.WriteLine($"exited {clock.Elapsed.TotalSeconds:F2} s after YES; standard error:\n{stderr}");
+        Assert.True(exit == 0, $"exit {exit}\n{stderr}");
+        Assert.True(File.Exists(Path.Combine(data, WindowPlacement.FileName)), $"the window's place was not saved\n{stderr}");
+    }
+
+    /// <summary>A data folder where the consent popup was seen on an earlier start, so the menu takes clicks at once.</summary>
+    private string SeenConsentData()
+    {
+        string data = Path.Combine(temp, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, Preferences.FileName), $"{{\"{gdprshowing.OpenedKey}\": 1}}");
+        return data;
+    }
+
+    /// <summary>The game's environment: the private server, and no ALSA device at all, so whatever is heard came through the server.</summary>
+    private Dictionary<string, string> Environment(SoundServer sound)
+    {
+        string noAlsaDevices = Path.Combine(temp, "no-devices.conf");
+        File.WriteAllText(noAlsaDevices, "");
+        return new Dictionary<string, string>(sound.ClientEnvironment) { ["ALSA_CONFIG_PATH"] = noAlsaDevices };
+    }
+
+    private static void WaitForSinkInputs(SoundServer sound, string what, Func<int, bool> wanted, double seconds)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int n;
+        while (!wanted(n = sound.SinkInputs()))
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) Assert.Fail($"{what}: {n} sink inputs after {seconds} s");
+            Thread.Sleep(50);
+        }
     }
 
     /// <summary>The longest run of a clip's samples that would record as silence at the music's volume, in seconds.</summary>

@@ -15,14 +15,14 @@ internal sealed class SoundServer : IDisposable
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
 
     private readonly string folder;
-    private readonly Process server;
-    private readonly Task<string> log;
+    private readonly string pactl;
+    private Process server = null!;
+    private Task<string> log = null!;
 
-    private SoundServer(string folder, Process server, Task<string> log)
+    private SoundServer(string folder, string pactl)
     {
         this.folder = folder;
-        this.server = server;
-        this.log = log;
+        this.pactl = pactl;
     }
 
     /// <summary>The server's address, as PULSE_SERVER takes it.</summary>
@@ -38,11 +38,42 @@ internal sealed class SoundServer : IDisposable
 
     public static SoundServer Start()
     {
-        string pulseaudio = WindowTools.Require("pulseaudio", "pulseaudio");
         string pactl = WindowTools.Require("pactl", "pulseaudio-utils");
         string folder = Directory.CreateTempSubdirectory("ludo-sound-").FullName;
+        Directory.CreateDirectory(Path.Combine(folder, "run"));
+        var sound = new SoundServer(folder, pactl);
+        sound.Launch();
+        return sound;
+    }
+
+    /// <summary>Ends the server at once, as a crash or a kill would: its clients' connections simply break.</summary>
+    public void Kill()
+    {
+        if (server.HasExited) return;
+        server.Kill();
+        server.WaitForExit();
+    }
+
+    /// <summary>Starts a new server at the same address, after <see cref="Kill"/>.</summary>
+    public void StartAgain()
+    {
+        Assert.True(server.HasExited, "the sound server is still running");
+        server.Dispose();
+        Launch();
+    }
+
+    /// <summary>How many streams play into the server now.</summary>
+    public int SinkInputs()
+    {
+        var info = WindowTools.Run(pactl, ["-s", Address, "list", "short", "sink-inputs"], env => { }, StartTimeout);
+        Assert.True(info.ExitCode == 0, $"pactl could not list the sink inputs: {info.StdErr}");
+        return info.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Length;
+    }
+
+    private void Launch()
+    {
+        string pulseaudio = WindowTools.Require("pulseaudio", "pulseaudio");
         string run = Path.Combine(folder, "run");
-        Directory.CreateDirectory(run);
         var start = new ProcessStartInfo(pulseaudio)
         {
             UseShellExecute = false,
@@ -66,22 +97,22 @@ internal sealed class SoundServer : IDisposable
         start.Environment["PULSE_STATE_PATH"] = Path.Combine(folder, "state");
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
-        var server = Process.Start(start) ?? throw new InvalidOperationException("Could not start pulseaudio.");
+        server = Process.Start(start) ?? throw new InvalidOperationException("Could not start pulseaudio.");
         server.StandardInput.Close();
         _ = server.StandardOutput.ReadToEndAsync();
-        var sound = new SoundServer(folder, server, server.StandardError.ReadToEndAsync());
+        log = server.StandardError.ReadToEndAsync();
 
         // Ready once it answers a client and has the sink.
         var clock = Stopwatch.StartNew();
         while (true)
         {
-            var info = WindowTools.Run(pactl, ["-s", sound.Address, "list", "short", "sinks"], env => { }, StartTimeout);
-            if (info.ExitCode == 0 && info.StdOut.Contains(SinkName, StringComparison.Ordinal)) return sound;
+            var info = WindowTools.Run(pactl, ["-s", Address, "list", "short", "sinks"], env => { }, StartTimeout);
+            if (info.ExitCode == 0 && info.StdOut.Contains(SinkName, StringComparison.Ordinal)) return;
             if (server.HasExited || clock.Elapsed > StartTimeout)
             {
                 string why = server.HasExited ? $"it exited with {server.ExitCode}" : "it did not answer in time";
-                sound.Dispose();
-                Assert.Fail($"The private PulseAudio server did not start: {why}.\n{sound.log.Result}");
+                Dispose();
+                Assert.Fail($"The private PulseAudio server did not start: {why}.\n{log.Result}");
             }
             Thread.Sleep(50);
         }
@@ -109,11 +140,7 @@ internal sealed class SoundServer : IDisposable
 
     public void Dispose()
     {
-        if (!server.HasExited)
-        {
-            server.Kill();
-            server.WaitForExit();
-        }
+        Kill();
         server.Dispose();
         Directory.Delete(folder, recursive: true);
     }
