@@ -6,8 +6,8 @@ namespace Ludo.Desktop;
 // it off the connection, whoever reads it (raylib's poll, or a round trip while a frame is drawn).
 internal static unsafe partial class WindowEvents
 {
-    private const int ButtonPress = 4, ButtonRelease = 5, Expose = 12, MapNotify = 19, LeftButton = 1;
-    private static readonly int[] Watched = [ButtonPress, ButtonRelease, Expose, MapNotify];
+    private const int ButtonPress = 4, ButtonRelease = 5, Expose = 12, MapNotify = 19, ReparentNotify = 21, ConfigureNotify = 22, LeftButton = 1;
+    private static readonly int[] Watched = [ButtonPress, ButtonRelease, Expose, MapNotify, ReparentNotify, ConfigureNotify];
 
     // Offsets in Xlib's XEvent on 64-bit: type, then for button events x, y and button.
     private const int TypeOffset = 0, XOffset = 64, YOffset = 68, ButtonOffset = 84;
@@ -39,6 +39,9 @@ internal static unsafe partial class WindowEvents
                 break;
             case Expose or MapNotify:
                 NoteExposed();
+                break;
+            case ReparentNotify or ConfigureNotify:
+                NoteMoved();
                 break;
         }
         return kept;

@@ -8,7 +8,8 @@ namespace Ludo.Desktop;
 /// a look at the queue beforehand, means none can slip past between the look and the poll.
 /// <list type="bullet">
 /// <item>X11: noted as Xlib reads them off the connection; also whether the window was exposed or
-/// mapped again (its pixels must then be shown anew, see <see cref="BackBuffer"/>).</item>
+/// mapped again (its pixels must then be shown anew, see <see cref="BackBuffer"/>), and whether it
+/// was moved or resized (its place is then asked again, see <see cref="WindowKeeper"/>).</item>
 /// <item>Windows: noted as the message queue gives them out (the compositor keeps the window's
 /// pixels, so there is no exposure to note). A click sent straight to the window with
 /// <c>SendMessage</c>, as some automation tools do, skips the queue and is not seen; real
@@ -26,7 +27,7 @@ internal static partial class WindowEvents
 
     // Noted since the last poll was taken; events read while a frame is drawn are taken with the poll that hands them on.
     private static readonly List<(int X, int Y, bool Down)> noted = [];
-    private static bool exposedSinceTaken;
+    private static bool exposedSinceTaken, movedSinceTaken;
 
     /// <summary>The left button's changes the last poll handed on, in order: window pixel and whether it went down.</summary>
     public static List<(int X, int Y, bool Down)> ButtonChanges { get; } = [];
@@ -68,6 +69,21 @@ internal static partial class WindowEvents
         }
     }
 
+    /// <summary>
+    /// Whether the window may have moved or changed size since this was last asked: on X11,
+    /// whether a move or a resize has been read since (asking the window's place there is a round
+    /// trip to the X server); elsewhere always, the place being cheap to ask.
+    /// </summary>
+    public static bool TakeMayHaveMoved()
+    {
+        lock (noted)
+        {
+            bool moved = movedSinceTaken || !(watching && NativeParts.UsesX11);
+            movedSinceTaken = false;
+            return moved;
+        }
+    }
+
     private static void NoteButton(int x, int y, bool down)
     {
         lock (noted) noted.Add((x, y, down));
@@ -76,5 +92,10 @@ internal static partial class WindowEvents
     private static void NoteExposed()
     {
         lock (noted) exposedSinceTaken = true;
+    }
+
+    private static void NoteMoved()
+    {
+        lock (noted) movedSinceTaken = true;
     }
 }

@@ -44,9 +44,11 @@ internal sealed class WindowKeeper(string dataDirectory, DebugLog log)
     /// <summary>Notes the window's state; call once a frame.</summary>
     public void Note()
     {
-        // All of these are raylib's own record, kept from the window's events; only the place is asked of the window system.
+        // All of these are raylib's own record, kept from the window's events; only the place is
+        // asked of the window system, and only when the window may have moved (on X11 that is a
+        // round trip to the server, which an idle frame must not make).
         var seen = new WindowSeen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), Raylib.IsWindowState(ConfigFlags.MaximizedWindow),
-            Raylib.IsWindowState(ConfigFlags.MinimizedWindow), Moved: true, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.IsWindowState(ConfigFlags.MinimizedWindow), WindowEvents.TakeMayHaveMoved(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Note(seen, static () =>
         {
             var at = Raylib.GetWindowPosition();

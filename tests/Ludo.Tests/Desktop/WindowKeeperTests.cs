@@ -44,4 +44,29 @@ public sealed class WindowKeeperTests : IDisposable
             Assert.True(saved == WindowPlacement.Load(folder, log), run);
         }
     }
+
+    /// <summary>Asking the window's place is a round trip to the X server: an idle frame must not ask.</summary>
+    [Fact]
+    public void ThePlaceIsAskedOnlyWhenTheWindowMayHaveMoved()
+    {
+        var keeper = new WindowKeeper(folder, log);
+        var still = Plain(540, 960) with { Moved = false };
+        var frames = new (WindowSeen Seen, bool Asks)[]
+        {
+            (still, true),                                    // the first frame knows nothing yet
+            (still, false), (still, false),
+            (Plain(540, 960), true),                          // a move was seen
+            (still with { Width = 600 }, true),               // a new size, whatever was seen
+            (Fullscreen(1920, 1080) with { Moved = false }, false),
+            (still with { Width = 600 }, true),               // back from fullscreen
+            (still with { Width = 600 }, false),
+        };
+        int asked = 0;
+        for (int i = 0; i < frames.Length; i++)
+        {
+            int before = asked;
+            keeper.Note(frames[i].Seen, () => { asked++; return (10, 20); });
+            Assert.True(frames[i].Asks == (asked > before), $"frame {i}");
+        }
+    }
 }
