@@ -102,6 +102,24 @@ public sealed partial class Host
         return true;
     }
 
+    /// <summary>
+    /// Whether the control is in sight and within reach as a whole: a press at its centre reaches
+    /// it, and no panel or card drawn above it covers any part of its area.
+    /// </summary>
+    internal bool InFullView(Button button, bool evenWhileSettling = false)
+    {
+        float x = button.Owner.Position.x + button.OffsetX, y = button.Owner.Position.y + button.OffsetY;
+        if (ButtonAt(x, y, evenWhileSettling) != button) return false;
+        for (int i = 0; i < drawOrder.Count; i++)
+        {
+            if (drawOrder[i].Object != button.Owner) continue;
+            for (int k = drawPanels.Count - 1; k >= 0 && drawPanels[k].Index > i; k--)
+                if (drawPanels[k].Blocker is { Enabled: true } b && b.Overlaps(x, y, button.Width, button.Height)) return false;
+            return true;
+        }
+        return false;
+    }
+
     private bool IsBlockedAbove(int index, float x, float y)
     {
         for (int i = drawPanels.Count - 1; i >= 0 && drawPanels[i].Index > index; i--)

@@ -4,13 +4,18 @@ namespace Ludo.Platform;
 /// The keyboard's way to every control: a focus over the pressable controls of the topmost
 /// screen (the topmost shown panel that blocks presses, or the scene when none is open).
 /// Tab moves it to the next control in reading order and Shift+Tab to the previous one, wrapping
-/// at the ends; an arrow key moves it to the nearest control in that direction (past the last
-/// one that way, on in reading order as Tab or Shift+Tab would). Enter presses the focused
-/// control through the same routing as a pointer press at its centre.
+/// at the ends; an arrow key moves it to the nearest control drawn in that direction, and where
+/// none is, the focus stays. Enter presses the focused control through the same routing as a
+/// pointer press at its centre; nothing else the focus does presses anything.
 /// <para>
 /// The reading order is the canvas's, the same whichever view shows it, so Tab walks a screen
 /// alike in every window shape; the arrows go by where the view the player sees draws each
-/// control, so Right goes to what is drawn to the right.
+/// control, so Right goes to what is drawn to the right. A control that has just left the order
+/// (the dice once rolled) still stands where it was drawn, and the arrows go on from there.
+/// </para>
+/// <para>
+/// Only a control in full view takes part: one that a panel or card drawn above it covers even
+/// in part is out of the order, gets no ring and takes no Enter.
 /// </para>
 /// <para>
 /// A panel takes the focus when it opens, on its Escape control (its safe answer) when it has
@@ -70,8 +75,12 @@ public sealed class KeyboardFocus
             current.Focused = StartingControl();
             current.RingVisible = true;
         }
-        Ring = current.RingVisible && current.Focused is { } f && host.ButtonAt(CentreX(f), CentreY(f)) == f ? f : null;
+        ShowRing(current);
     }
+
+    /// <summary>Works out the ring for the screen's focus as it stands: also right after a key moved it, so what shows the ring's control sees it that frame.</summary>
+    private void ShowRing(ScreenFocus current) =>
+        Ring = current.RingVisible && current.Focused is { } f && host.InFullView(f) ? f : null;
 
     /// <summary>A pointer press: the ring hides until the keyboard moves the focus again.</summary>
     internal void PointerPressed()
@@ -86,24 +95,23 @@ public sealed class KeyboardFocus
         var current = screens[^1];
         switch (key)
         {
-            case Key.Tab:
-                Move(current, +1);
-                return true;
-            case Key.BackTab:
-                Move(current, -1);
-                return true;
-            case Key.Right: Toward(current, 1, 0); return true;
-            case Key.Left: Toward(current, -1, 0); return true;
-            case Key.Down: Toward(current, 0, 1); return true;
-            case Key.Up: Toward(current, 0, -1); return true;
+            case Key.Tab: Move(current, +1); break;
+            case Key.BackTab: Move(current, -1); break;
+            case Key.Right: Toward(current, 1, 0); break;
+            case Key.Left: Toward(current, -1, 0); break;
+            case Key.Down: Toward(current, 0, 1); break;
+            case Key.Up: Toward(current, 0, -1); break;
             case Key.Enter when current.RingVisible && current.Focused is { } focused:
-                // The same routing as a click at the control's centre: a panel above still blocks it.
-                if (host.ButtonAt(CentreX(focused), CentreY(focused)) != focused) return false;
+                // The same routing as a click at the control's centre: a panel above still blocks it,
+                // and a control something covers is out of reach even where its centre shows.
+                if (!host.InFullView(focused)) return false;
                 focused.Press();
                 return true;
             default:
                 return false;
         }
+        ShowRing(current);
+        return true;
     }
 
     private void Move(ScreenFocus current, int direction)
@@ -129,38 +137,39 @@ public sealed class KeyboardFocus
     }
 
     /// <summary>
-    /// An arrow key: the nearest control whose centre is drawn that way from the focused one's,
-    /// distance across the direction counting double; none that way (or no ring yet) goes on as Tab would.
+    /// An arrow key: from where the focused control is drawn (also when it has just dropped out of
+    /// the order), the control drawn that way with the least distance plus offset across the
+    /// arrow's line; "that way" is within about 72° of the arrow. So a control a little beside
+    /// the line wins over one far along it, and the one taken is never more than 1.71 times as
+    /// far as the nearest drawn within 45° of the arrow. With none that way, the focus stays.
+    /// The first arrow on a screen without the ring shows it as Tab would.
     /// </summary>
     private void Toward(ScreenFocus current, float dx, float dy)
     {
-        int direction = dx + dy > 0 ? +1 : -1;
         Collect();
-        int at = IndexOfControl(current.Focused);
-        if (at < 0 || !current.RingVisible)
+        if (current.Focused is not { } focused || !current.RingVisible)
         {
-            Move(current, direction);
+            Move(current, dx + dy > 0 ? +1 : -1);
             return;
         }
-        var from = Shown(controls[at].Button);
+        var from = Shown(focused);
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < controls.Count; i++)
         {
-            if (i == at) continue;
+            if (controls[i].Button == focused) continue;
             var to = Shown(controls[i].Button);
             float vx = to.x - from.x, vy = to.y - from.y;
             float along = vx * dx + vy * dy, across = MathF.Abs(vx * dy - vy * dx);
             if (along < 1 || across > along * 3) continue;
-            float score = along + 2 * across;
+            float score = MathF.Sqrt(along * along + across * across) + across;
             if (score < bestScore)
             {
                 bestScore = score;
                 best = i;
             }
         }
-        if (best < 0) Move(current, direction);
-        else current.Focused = controls[best].Button;
+        if (best >= 0) current.Focused = controls[best].Button;
     }
 
     /// <summary>Where a panel's focus starts: the control its Escape key reaches, else its first control.</summary>
@@ -185,9 +194,9 @@ public sealed class KeyboardFocus
             {
                 if (comps[k] is not Button { CanPress: true, Inviting: true } b) continue;
                 float x = CentreX(b), y = CentreY(b);
-                // Only what a press at its centre would reach: controls under a panel drop out, and a
-                // panel that has only just appeared still counts its own.
-                if (host.ButtonAt(x, y, evenWhileSettling: true) == b) controls.Add((b, MathF.Round(y / RowHeight), x, controls.Count));
+                // Only what is in full view: controls under a panel or a card drop out, and a panel
+                // that has only just appeared still counts its own.
+                if (host.InFullView(b, evenWhileSettling: true)) controls.Add((b, MathF.Round(y / RowHeight), x, controls.Count));
             }
         }
         controls.Sort(ReadingOrder);
@@ -229,12 +238,12 @@ public sealed class KeyboardFocus
         return -1;
     }
 
-    /// <summary>The topmost shown panel that blocks presses, or null when none is open.</summary>
+    /// <summary>The topmost shown panel that blocks presses and takes the focus, or null when none is open.</summary>
     private PointerBlocker? TopPanel()
     {
         var panels = host.DrawPanels;
         for (int i = panels.Count - 1; i >= 0; i--)
-            if (panels[i].Blocker is { Enabled: true } blocker) return blocker;
+            if (panels[i].Blocker is { Enabled: true, TakesFocus: true } blocker) return blocker;
         return null;
     }
 

@@ -19,27 +19,34 @@ public sealed class MatchSummary : Component
 
     public MatchTally? Tally;
 
+    /// <summary>The distance between two rows, the heading row's to the first included.</summary>
+    public float RowSpacing = RowHeight;
+
     private readonly TextLabel[,] cells = new TextLabel[4, 10];
     private readonly int[,] shown = new int[4, 10];
     private readonly SceneObject?[] rows = new SceneObject?[4];
 
-    /// <summary>Builds the table's labels under <paramref name="parent"/>, its heading row at <paramref name="top"/>.</summary>
-    public static MatchSummary Build(SceneObject parent, float x, float top, MatchTally tally)
+    /// <summary>
+    /// Builds the table's labels under <paramref name="parent"/>, its heading row at <paramref name="top"/>;
+    /// a smaller <paramref name="scale"/> sets it closer and smaller (its columns stay where they are).
+    /// </summary>
+    public static MatchSummary Build(SceneObject parent, float x, float top, MatchTally tally, float scale = 1)
     {
         var table = parent.Add("MatchSummary", x, top);
-        var summary = table.AddComponent(new MatchSummary { Tally = tally });
+        float size = TextSize * scale;
+        var summary = table.AddComponent(new MatchSummary { Tally = tally, RowSpacing = RowHeight * scale });
         for (int k = 0; k < Headings.Length; k++)
-            Ui.Label(table, $"Heading{k}", ColumnX[k], 0, Headings[k], TextSize - 2, Palette.InkSoft, bold: false);
+            Ui.Label(table, $"Heading{k}", ColumnX[k], 0, Headings[k], size - 2, Palette.InkSoft, bold: false);
         for (int c = 0; c < 4; c++)
         {
             var colour = PieceTable.Colours[c];
-            var row = table.Add($"{Seats.Of(colour).DisplayName}Counts", 0, RowHeight * (c + 1));
+            var row = table.Add($"{Seats.Of(colour).DisplayName}Counts", 0, summary.RowSpacing * (c + 1));
             summary.rows[c] = row;
-            var name = Ui.Label(row, "Name", NameX, 0, Seats.Of(colour).DisplayName, TextSize, Palette.Dark(colour));
+            var name = Ui.Label(row, "Name", NameX, 0, Seats.Of(colour).DisplayName, size, Palette.Dark(colour));
             name.Align = -1;
             for (int k = 0; k < Headings.Length; k++)
             {
-                summary.cells[c, k] = Ui.Label(row, $"Count{k}", ColumnX[k], 0, "0", TextSize, Palette.Ink, bold: false);
+                summary.cells[c, k] = Ui.Label(row, $"Count{k}", ColumnX[k], 0, "0", size, Palette.Ink, bold: false);
                 summary.shown[c, k] = 0;
             }
         }
@@ -55,7 +62,7 @@ public sealed class MatchSummary : Component
             var row = rows[PieceTable.Family(seat.Colour)]!;
             bool playing = MatchWatch.InPlay(seat.Colour);
             row.SetActive(playing);
-            if (playing) row.LocalPosition = new Point3(0, RowHeight * ++r);
+            if (playing) row.LocalPosition = new Point3(0, RowSpacing * ++r);
         }
         Fill();
     }

@@ -48,10 +48,10 @@ public static class BoardScene
         BuildDice(root, game, watch, tally);
         var badges = BuildRankScreens(root, game);
         BuildTopBar(root, game, watch, sound);
-        SoundRig.Toggles(root, sound, CanvasWidth / 2, 1190);
+        SoundRig.Toggles(root, sound, CanvasWidth / 2, TogglesY);
         game.confirmScreen = BuildConfirm(root, game);
         game.gameCompletedScreen = BuildCompleted(root, game, tally, out var places);
-        BuildSeatSummary(root, panels, tally);
+        BuildSeatSummary(root, panels, tally, watch);
         root.Add("FinishOrder").AddComponent(new FinishOrder { Watch = watch, Badges = badges, Entries = places });
         game.RatePanel = BuildRatePanel(root, game, sound);
         CloseConfirmation.Build(root, game);
@@ -132,17 +132,24 @@ public static class BoardScene
         return panels;
     }
 
-    /// <summary>The summary of the match so far, over the board while a seat panel is pointed at or ringed.</summary>
-    private static void BuildSeatSummary(SceneObject root, Dictionary<PieceColour, SceneObject> panels, MatchTally tally)
+    /// <summary>Where the sound toggles stand on the canvas: the middle of their row under the lower seats.</summary>
+    public const float TogglesY = 1190;
+
+    /// <summary>The size of the summary card beside the board: room for its title and a match of four in the column under the toggles.</summary>
+    public const float BesideCardW = 600, BesideCardH = 156;
+
+    /// <summary>
+    /// The summary of the match so far, while a seat panel is pointed at or ringed (or kept up by
+    /// a press): over the board in the tall layout, where it takes the presses under it; a more
+    /// compact one in the column under the sound toggles in the wide layout, where it covers nothing.
+    /// </summary>
+    private static void BuildSeatSummary(SceneObject root, Dictionary<PieceColour, SceneObject> panels, MatchTally tally, MatchWatch watch)
     {
         var holder = root.Add("SeatSummary");
-        var card = holder.Add("SummaryCard", BoardCentre.x, BoardCentre.y);
-        card.Layer = DrawLayers.SeatSummary;
-        card.Look = new Look("dialog-600x190", Art.Dialog(600, 190));
-        Ui.Label(card, "Title", 0, -70, "The match so far", 26, Palette.Ink);
-        MatchSummary.Build(card, 0, -35, tally);
-        card.SetActive(false);
-        var summary = holder.AddComponent(new SeatSummaryCard { Card = card });
+        var over = SummaryCard(holder, "SummaryCard", BoardCentre, 190, 26, -70, -35, 1, tally);
+        over.AddComponent(new PointerBlocker(600, 190) { TakesFocus = false });
+        var beside = SummaryCard(holder, "SummaryCardBeside", WideLayout.SummarySpot, BesideCardH, 20, -51, -28, 0.85f, tally);
+        var summary = holder.AddComponent(new SeatSummaryCard { OverBoard = over, Beside = beside, Watch = watch });
         // Each panel's name, beside its dice (the dice keeps its own press).
         var buttons = new List<Button>();
         foreach (var colour in PieceTable.Colours)
@@ -152,6 +159,18 @@ public static class BoardScene
             buttons.Add(panels[colour].AddComponent(name).Bind(summary.TogglePinned));
         }
         summary.Panels = [.. buttons];
+    }
+
+    /// <summary>One hidden summary card, <see cref="BesideCardW"/> wide: its title over the table of counts.</summary>
+    private static SceneObject SummaryCard(SceneObject parent, string name, Point3 at, float height, float titleSize, float titleY, float tableY, float tableScale, MatchTally tally)
+    {
+        var card = parent.Add(name, at.x, at.y);
+        card.Layer = DrawLayers.SeatSummary;
+        card.Look = new Look($"dialog-{BesideCardW}x{height}", Art.Dialog(BesideCardW, height));
+        Ui.Label(card, "Title", 0, titleY, "The match so far", titleSize, Palette.Ink);
+        MatchSummary.Build(card, 0, tableY, tally, tableScale);
+        card.SetActive(false);
+        return card;
     }
 
     private static void BuildPieces(SceneObject root, GameScript game)

@@ -9,6 +9,9 @@ public static class SoundRig
 {
     public const float MusicVolume = 0.45f;
 
+    /// <summary>The height of the two toggles.</summary>
+    public const float ToggleHeight = 64;
+
     /// <summary>Adds the sound manager as the first object of the scene, so its sources exist before anything plays.</summary>
     public static SoundManagerScript Build(Scene scene)
     {
@@ -35,9 +38,9 @@ public static class SoundRig
     /// <summary>The music and effect toggles, side by side and centred at (x, y).</summary>
     public static void Toggles(SceneObject parent, SoundManagerScript manager, float x, float y)
     {
-        var sound = Ui.Button(parent, "SoundToggle", x - 140, y, 250, 64, SoundManagerScript.SoundOn, Palette.BoardEdge, 26,
+        var sound = Ui.Button(parent, "SoundToggle", x - 140, y, 250, ToggleHeight, SoundManagerScript.SoundOn, Palette.BoardEdge, 26,
             manager.SoundOnOff);
-        var sfx = Ui.Button(parent, "SfxToggle", x + 140, y, 250, 64, SoundManagerScript.SfxOn, Palette.BoardEdge, 26,
+        var sfx = Ui.Button(parent, "SfxToggle", x + 140, y, 250, ToggleHeight, SoundManagerScript.SfxOn, Palette.BoardEdge, 26,
             manager.SFXOnOff);
         manager.SoundText = sound.GetComponent<TextLabel>();
         manager.SfxText = sfx.GetComponent<TextLabel>();

@@ -63,9 +63,17 @@ public static class WideLayout
             blocks.Add(new($"{Seats.Of(colour).DisplayName} seat", x, dice.y - SeatBlockH / 2, SeatBlockW, SeatBlockH,
                 left ? ColumnX : ColumnX + half, (upper ? UpperSeatsY : LowerSeatsY) + (110 - SeatBlockH) / 2));
         }
-        // The sound toggles and, over them, the rating card.
+        // The sound toggles and, over them, the rating card; under them, past the canvas, the summary card.
         float stripTop = BoardScene.RateCardY - BoardScene.RateCardH / 2;
-        blocks.Add(new("Strip", CanvasWidth / 2 - half + 1, stripTop, SeatsWidth - 2, CanvasHeight - stripTop, ColumnX + 1, StripY));
+        blocks.Add(new("Strip", CanvasWidth / 2 - half + 1, stripTop, SeatsWidth - 2, ViewHeight - StripY, ColumnX + 1, StripY));
         return new ViewArrangement(ViewWidth, ViewHeight, Margin - BoardLeft, Margin - BoardTop, [.. blocks]);
     }
+
+    /// <summary>
+    /// Where the summary of the match so far stands while this view shows it: in the toggles'
+    /// strip, which reaches past the canvas's foot to the view's, under the toggles (its foot level
+    /// with the board tray's). That place lies below the canvas, so the tall view never shows it.
+    /// </summary>
+    public static Point3 SummarySpot => new(CanvasWidth / 2,
+        BoardScene.RateCardY - BoardScene.RateCardH / 2 + ViewHeight - (Margin - Tray) - BoardScene.BesideCardH / 2 - StripY);
 }

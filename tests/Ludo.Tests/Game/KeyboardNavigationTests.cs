@@ -58,10 +58,10 @@ public class KeyboardNavigationTests
     /// <summary>
     /// With a six rolled red's pieces are ringed. In the wide view the board stands left of the
     /// column LEAVE heads, so Left from LEAVE reaches a piece; in the tall view nothing is drawn
-    /// left of LEAVE and the walk goes back in reading order. Tab's order is the same in both.
+    /// left of LEAVE and the focus stays. Tab's order is the same in both.
     /// </summary>
     [Theory]
-    [InlineData(false, "SfxToggle", "SoundToggle")]
+    [InlineData(false, "Leave", "Leave")]
     [InlineData(true, "redPlayerII", "redPlayerI")]
     public void ArrowsFollowWhereTheViewDrawsTheBoard(bool wide, string firstLeft, string secondLeft)
     {

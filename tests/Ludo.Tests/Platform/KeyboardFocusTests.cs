@@ -71,16 +71,18 @@ public sealed class KeyboardFocusTests : IDisposable
     }
 
     [Fact]
-    public void ArrowsGoToTheNearestControlThatWayAndPastTheEdgeOnInReadingOrder()
+    public void ArrowsGoToTheNearestControlThatWayAndStayAtTheEdge()
     {
         Assert.Equal("A", Keys(Key.Right));         // the first arrow starts the walk as Tab would
         Assert.Equal("B", Keys(Key.Right));
         Assert.Equal("C", Keys(Key.Right));
+        Assert.Equal("C", Keys(Key.Right));         // nothing right of C: the focus stays, no wrapping
         Assert.Equal("D", Keys(Key.Down));          // below C only D can be pressed (E cannot)
+        Assert.Equal("D", Keys(Key.Down));
+        Assert.Equal("D", Keys(Key.Left));
         Assert.Equal("A", Keys(Key.Up));            // straight above D
-        Assert.Equal("D", Keys(Key.Left));          // nothing left of A: back in reading order, wrapping
-        Assert.Equal("A", Keys(Key.Down));          // nothing below D: on in reading order, wrapping
-        Assert.Equal("D", Keys(Key.Up));            // nothing above A: back, wrapping
+        Assert.Equal("A", Keys(Key.Left));
+        Assert.Equal("A", Keys(Key.Up));
         Assert.Empty(pressed);
     }
 
@@ -93,10 +95,10 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.Equal("C", Keys(Key.Down));          // drawn below D (on the canvas nothing is: that would wrap to A)
         Assert.Equal("D", Keys(Key.Up));
         Assert.Equal("A", Keys(Key.Up));
-        Assert.Equal("B", Keys(Key.Right));         // nothing drawn right of B now, so on in reading order:
-        Assert.Equal("C", Keys(Key.Right));         // the canvas's, which Tab walks in every view
+        Assert.Equal("B", Keys(Key.Right));
+        Assert.Equal("B", Keys(Key.Right));         // nothing is drawn right of B now
+        Assert.Equal("C", Keys(Key.Tab));           // Tab walks the canvas's reading order in every view
         Assert.Equal("D", Keys(Key.Tab));
-        Assert.Equal("A", Keys(Key.Tab));
         Assert.Empty(pressed);
     }
 
