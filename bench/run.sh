@@ -21,7 +21,7 @@ else
   if [ $quick = 1 ]; then RUNS=${RUNS:-1} IDLE_SECONDS=${IDLE_SECONDS:-10} LARGE_RUNS=${LARGE_RUNS:-1}
   else RUNS=${RUNS:-5} IDLE_SECONDS=${IDLE_SECONDS:-60} LARGE_RUNS=${LARGE_RUNS:-3}; fi
   FRAMES=${FRAMES:-300}
-  KINDS=${KINDS:-r2r aot}
+  KINDS=${KINDS:-r2r aot win}
 
   need=()
   command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
@@ -43,13 +43,15 @@ else
   built=""
   for kind in $KINDS; do
     case $kind in
-      r2r) how=(-p:PublishReadyToRun=true) ;;
-      aot) how=(-p:PublishAot=true) ;;
-      *) echo "unknown kind: $kind (r2r or aot)" >&2; exit 2 ;;
+      r2r) how=(--use-current-runtime -p:PublishReadyToRun=true) ;;
+      aot) how=(--use-current-runtime -p:PublishAot=true) ;;
+      # The Windows download's Linux twin: published with scripts/package.sh's flags for Windows.
+      win) read -ra how <<<"-r linux-x64 --self-contained $(bash scripts/package.sh --publish-flags win-x64)" ;;
+      *) echo "unknown kind: $kind (r2r, aot or win)" >&2; exit 2 ;;
     esac
     ok=1
     for project in src/Ludo.Desktop:game bench/EmptyWindow:floor bench/HeadlessMatch:headless; do
-      if ! dotnet publish "${project%%:*}" -c Release --use-current-runtime "${how[@]}" -o "$out/$kind/${project##*:}" \
+      if ! dotnet publish "${project%%:*}" -c Release "${how[@]}" -o "$out/$kind/${project##*:}" \
           -nologo -v quiet >"$work/$kind.${project##*:}.build.log" 2>&1; then
         ok=0
         echo "$kind: ${project%%:*} does not build: $(grep -m1 -oE '(error|warning) [A-Z]+[0-9]+:.*' "$work/$kind.${project##*:}.build.log" | cut -c1-160)" \
@@ -67,6 +69,7 @@ EOF
     # of 16, which is 540 x 960 there, the empty window's size; 2000 x 2260 gives 1080 x 1920.
     xvfb-run -a -s "-screen 0 1920x1140x24" bash "$0" --phase small "$work"
     xvfb-run -a -s "-screen 0 2000x2260x24" bash "$0" --phase large "$work"
+    xvfb-run -a -s "-screen 0 1920x1140x24" bash "$0" --phase wide "$work"
   fi
   bash "$0" --phase report "$work"
   exit 0
@@ -97,7 +100,8 @@ measure() {
   tail -n 1 "$work/time" | awk '{ printf "%s %.3f %s %s %s\n", $1, $2 + $3, $4, $5, $6 }' >> "$work/$kind.$name"
   grep -o 'bytes-per-frame [0-9.]*' "$stderr" | awk '{ print $2 }' >> "$work/$kind.$name.alloc" || true
   grep -o 'first-frame-ms [0-9]*' "$stderr" | awk '{ print $2 }' >> "$work/$kind.$name.first" || true
-  grep -o 'picture-texels [0-9]* font-texels [0-9]*' "$stderr" | awk '{ print $2, $4 }' > "$work/$kind.$name.texels" || true
+  grep -o 'jit-compiled-methods [0-9]*' "$stderr" | awk '{ print $2 }' >> "$work/$kind.$name.jit" || true
+  grep -o 'picture-texels [0-9]* font-texels [0-9]* layer-texels [0-9]* window-pixels [0-9]*' "$stderr" | awk '{ print $2, $4, $6, $8 }' > "$work/$kind.$name.texels" || true
 }
 
 # The empty window holding as many texels as the game's pictures and fonts held in its last run
@@ -106,12 +110,14 @@ measure() {
 probe() {
   local kind=$1 name=$2 from=$3; shift 3
   local p f
-  read -r p f < "$work/$kind.$from.texels"
+  read -r p f _ < "$work/$kind.$from.texels"
   measure "$kind" "$name" floor --texels "$p" --font-texels "$f" --layer "$@"
 }
 
 # The consent popup shows once, a tenth of a second into the first start: let it show before measuring.
-case $phase in small | large) set -- $BUILT; "bench/out/$1/game/Ludo.Desktop" --data-dir "$data" --frames 30 >/dev/null 2>&1 ;; esac
+# The wide window: a 1920 x 1080 window the game is told it was left as.
+[ "$phase" = wide ] && mkdir -p "$data" && echo '{"x":0,"y":0,"width":1920,"height":1080,"fullscreen":0,"maximized":0}' > "$data/window.json"
+case $phase in small | large | wide) set -- $BUILT; "bench/out/$1/game/Ludo.Desktop" --data-dir "$data" --frames 30 >/dev/null 2>&1 ;; esac
 
 case $phase in
 small)
@@ -150,6 +156,15 @@ large)
     done
   done
   ;;
+wide)
+  for run in $(seq "$LARGE_RUNS"); do
+    for kind in $BUILT; do
+      echo "$kind: 1920 x 1080, run $run of $LARGE_RUNS" >&2
+      measure "$kind" wide.game game --players 4 --autoplay --seed 7 --frames "$FRAMES"
+      measure "$kind" wide.floor floor --size 1920x1080 --frames "$FRAMES"
+    done
+  done
+  ;;
 report)
   for kind in $BUILT; do
     for process in 1 2 3; do
@@ -175,7 +190,13 @@ report)
   mib=0.0009765625
   for kind in $KINDS; do
     echo
-    case $kind in r2r) title="ReadyToRun publish against an R2R empty window" ;; *) title="native-AOT publish against an AOT empty window" ;; esac
+    case $kind in
+      r2r) title="ReadyToRun publish against an R2R empty window" ;;
+      aot) title="native-AOT publish (the Linux download) against an AOT empty window" ;;
+      *) title="the Windows download's publish, for linux-x64, against an empty window published so" ;;
+    esac
+    # The downloads (the Linux one is the AOT build) start within 2x the CPU of their floor; the R2R install within 2.5x.
+    startcpu=2.0; [ "$kind" = r2r ] && startcpu=2.5
     echo "== $kind: $title"
     if [ -f "$work/$kind.broken" ]; then
       sed 's/^/   /' "$work/$kind.broken"
@@ -186,12 +207,21 @@ report)
     echo "| case                                             |      game     |     floor     | ratio  | target"
     echo "|--------------------------------------------------|---------------|---------------|--------|-------"
     row "board idle, 4 players (CPU)" idle.game frames.floor 2 s 1 "<1.0" 0.6
-    row "main menu idle $IDLE_SECONDS s, floor sleeps (CPU)" minute.game minute.floor 2 s 1 2.0
+    row "main menu idle $IDLE_SECONDS s, floor sleeps (CPU)" minute.game minute.floor 2 s 1 2.0 1.5
     row "board --autoplay, 4 players (CPU)" autoplay.game frames.floor 2 s 1 1.3
     row "start to first frame, then quit (wall)" start.game start.floor 1 s 1 1.3
-    row "start to first frame, then quit (CPU)" start.game start.floor 2 s 1 2.5
+    row "start to first frame, then quit (CPU)" start.game start.floor 2 s 1 $startcpu
     row "peak memory 540 x 960, --autoplay (max RSS)" autoplay.game frames.floor 3 MiB $mib 1.35
     row "peak memory 1080 x 1920, --autoplay (max RSS)" large.game large.floor 3 MiB $mib 1.5
+    row "peak memory wide 1920 x 1080, --autoplay (max RSS)" wide.game wide.floor 3 MiB $mib 1.5
+    # The texels the game holds (pictures, font atlases, its layer) against its window's pixels.
+    for c in autoplay large wide; do
+      if [ -s "$work/$kind.$c.game.texels" ]; then
+        awk -v c="$c" '{ t = $1 + $2 + $3; r = ($4 > 0 ? t / $4 : 0)
+          printf "texels held, %-9s %9d (pictures %d, fonts %d, layer %d) = %.2fx the window'"'"'s %d pixels (target <= 3x: %s)\n", c ":", t, $1, $2, $3, r, $4, (($4 > 0 && r <= 3) ? "met" : "NOT met") }' \
+          "$work/$kind.$c.game.texels"
+      else echo "texels held, $c: not reported (NOT met)"; fi
+    done
     for c in minute idle autoplay; do
       b=$(median "$work/$kind.$c.game.alloc" 1)
       awk -v c="$c" -v b="$b" 'BEGIN { printf "managed bytes per steady frame, %-9s %8.1f (target 0: %s)\n", c ":", b, (b == 0 ? "met" : "NOT met") }'
@@ -203,7 +233,8 @@ report)
       cold=$(median "$work/$kind.headless.cold" 1)
       awk '/^headless-match-cpu-s/ { print $2, $8 }' "$work/$kind.headless" > "$work/$kind.headless.warm"
       awk -v c="$cold" -v w="$(median "$work/$kind.headless.warm" 1)" -v s="$(median "$work/$kind.headless.warm" 2)" 'BEGIN {
-        printf "headless whole 4-player match, cold (first in its process, median of 3): %.3f s CPU; target <= 0.1 s: %s\n", c, (c <= 0.1 ? "met" : "NOT met")
+        printf "headless whole 4-player match, cold (first in its process, median of 3): %.3f s CPU; target <= 0.08 s: %s\n", c, (c <= 0.08 ? "met" : "NOT met")
+        printf "headless whole 4-player match, warm (median of the others): %.3f s CPU; target <= 0.05 s: %s\n", w, (w <= 0.05 ? "met" : "NOT met")
         printf "   probe: the same match again in the same process: %.3f s (other matches, warm: %.3f s); ", s, w
         if (c > s + 0.005) printf "%.3f s of the cold one is the JIT and loading code\n", c - s
         else if (c < s - 0.005) printf "dearer: its hot code is compiled again then, at a higher tier, on other threads\n"
@@ -218,8 +249,7 @@ report)
     row "empty window + game's texels + layer, 1080x1920" largetextured.floor large.floor 3 MiB $mib probe
     row "game against that textured window" large.game largetextured.floor 3 MiB $mib probe
     row "textured window, 300 frames (CPU)" textured.floor frames.floor 2 s 1 probe
-    read -r p f < "$work/$kind.autoplay.game.texels"
-    echo "   (the game held $p picture texels and $f font texels at 540 x 960; $(cat "$work/$kind.large.game.texels" | awk '{ print $1 " and " $2 }') at 1080 x 1920)"
+    echo "methods the JIT compiled in a whole moving-board run (median): $(median "$work/$kind.autoplay.game.jit" 1)"
     awk -v g="$(median "$work/$kind.start.game" 4)" -v f="$(median "$work/$kind.start.floor" 4)" -v gm="$(median "$work/$kind.start.game" 5)" 'BEGIN {
       printf "start page faults: game %d minor (%d major), floor %d minor: %.2fx, %.1f MiB of pages the game touched beyond the floor\n", g, gm, f, (f > 0 ? g / f : 0), (g - f) * 4 / 1024 }'
     if [ "$kind" = r2r ] && [ -s "$work/aot.start.game" ]; then

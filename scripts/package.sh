@@ -18,6 +18,19 @@ set -euo pipefail
 
 fail() { printf 'package: %s\n' "$*" >&2; exit 1; }
 
+# How each download is compiled (beside -r RID --self-contained): bench/run.sh publishes the
+# Windows form so for linux-x64 to measure it here. ReadyToRun as one composite image with the
+# runtime's own code: far fewer methods are left to the JIT at start than with the framework's
+# separate images.
+publish_flags() {
+  case "$1" in
+    linux-x64) echo "-p:PublishAot=true" ;;
+    win-x64) echo "-p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true" ;;
+    osx-*) echo "-p:PublishSingleFile=true -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true" ;;
+  esac
+}
+if [ "${1:-}" = --publish-flags ]; then publish_flags "${2:-}"; exit 0; fi
+
 repo=$(cd -- "$(dirname -- "${BASH_SOURCE[0]}")/.." && pwd)
 dist=${LUDO_DIST:-$repo/dist}
 project=$repo/src/Ludo.Desktop/Ludo.Desktop.csproj
@@ -72,13 +85,15 @@ for rid in "${rids[@]}"; do
   rm -rf -- "$folder" "$folder.tar.gz" "$folder.zip"
   case "$rid" in
     linux-x64)
-      publish "$rid" "$folder" -p:PublishAot=true
+      # shellcheck disable=SC2046
+      publish "$rid" "$folder" $(publish_flags "$rid")
       cp -- "$repo/scripts/install-desktop.sh" "$folder/"
       tar -C "$dist" -czf "$folder.tar.gz" "ludo-$rid"
       ;;
     win-x64)
       icon_png
-      publish "$rid" "$folder/Ludo" -p:PublishReadyToRun=true
+      # shellcheck disable=SC2046
+      publish "$rid" "$folder/Ludo" $(publish_flags "$rid")
       mv -- "$folder/Ludo/Ludo.Desktop.exe" "$folder/Ludo/Ludo.exe"
       make_ico "$folder/Ludo/Ludo.ico"
       (cd -- "$folder" && zip -qr "$folder.zip" Ludo)
@@ -86,7 +101,8 @@ for rid in "${rids[@]}"; do
     osx-*)
       icon_png
       app=$folder/Ludo.app/Contents
-      publish "$rid" "$work/$rid" -p:PublishSingleFile=true -p:PublishReadyToRun=true
+      # shellcheck disable=SC2046
+      publish "$rid" "$work/$rid" $(publish_flags "$rid")
       mkdir -p -- "$app/MacOS" "$app/Resources"
       cp -- "$work/$rid/Ludo.Desktop" "$app/MacOS/Ludo"
       cp -- "$work/$rid/libraylib.dylib" "$app/MacOS/"

@@ -56,6 +56,13 @@ internal sealed class BenchReport
         loopEndedAt = Stopwatch.GetTimestamp();
     }
 
+    /// <summary>The most resident memory the process has had (the kernel's high-water mark), in KiB.</summary>
+    private static long PeakResidentKib()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.PeakWorkingSet64 / 1024;
+    }
+
     private long allocatedInLoop;
     private long notFrameWork;
 
@@ -69,7 +76,9 @@ internal sealed class BenchReport
         foreach (var (name, at) in marks) Console.Error.WriteLine($"bench: {name}-ms {SinceStart(at):F0}");
         Console.Error.WriteLine($"bench: first-frame-ms {SinceStart(firstFrameAt):F0}");
         var gc = GC.GetGCMemoryInfo();
-        Console.Error.WriteLine($"bench: managed-heap-kib {gc.HeapSizeBytes / 1024} managed-committed-kib {gc.TotalCommittedBytes / 1024} rss-peak-kib {Environment.WorkingSet / 1024}");
+        Console.Error.WriteLine($"bench: managed-heap-kib {gc.HeapSizeBytes / 1024} managed-committed-kib {gc.TotalCommittedBytes / 1024} rss-peak-kib {PeakResidentKib()}");
+        // What the JIT compiled in the whole run: what ahead-of-time compiling left to run time.
+        Console.Error.WriteLine($"bench: jit-compiled-methods {System.Runtime.JitInfo.GetCompiledMethodCount()}");
         Console.Error.WriteLine($"bench: frames {frames} steady-frames {steadyFrames} steady-bytes {allocated} bytes-per-frame {(steadyFrames > 0 ? (double)allocated / steadyFrames : 0):F1}");
         // The frame rate the pacing held over the steady frames.
         double steadySeconds = steadyFrom < 0 || loopEndedAt < 0 ? 0 : Stopwatch.GetElapsedTime(steadyFrom, loopEndedAt).TotalSeconds;

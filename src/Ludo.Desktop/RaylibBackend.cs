@@ -65,7 +65,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
     {
         var (pictures, texels) = looks.Held();
         long fontTexels = (long)fonts.Bold.Texture.Width * fonts.Bold.Texture.Height + (long)fonts.Regular.Texture.Width * fonts.Regular.Texture.Height;
-        return $"pictures {pictures} picture-texels {texels} font-texels {fontTexels} partial-frames {PartialFrames} wrong-partial-frames {WrongPartialFrames}";
+        return $"pictures {pictures} picture-texels {texels} font-texels {fontTexels} layer-texels {underlay.Texels} window-pixels {(long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight()} partial-frames {PartialFrames} wrong-partial-frames {WrongPartialFrames}";
     }
 
     /// <summary>True once the window's close button was pressed.</summary>

@@ -41,6 +41,9 @@ internal sealed partial class Underlay : IDisposable
     /// <summary>How many items from the bottom of the draw order the bake holds; 0 when there is none.</summary>
     public int BakedCount { get; private set; }
 
+    /// <summary>Texels of the layer's texture, 0 while it has none (for the benchmark's report).</summary>
+    public long Texels => hasTarget ? (long)target.Texture.Width * target.Texture.Height : 0;
+
     /// <summary>How many items from the bottom should be baked now; 0 when the bake is fine as it is.</summary>
     public int WantedCount { get; private set; }
 
