@@ -24,9 +24,14 @@ internal sealed class ContactTracker
     private readonly List<int> moving = [];
     private readonly List<Collider2D> noted = [];
     private readonly List<(Collider2D, Collider2D)> enters = new(32);
+    // The static areas by place, and for each area the others it touches now: a moving area that
+    // changed is tested against the static areas near it and those it was touching, no others.
+    private readonly ContactGrid grid = new();
+    private List<int>[] partners = [];
+    private readonly List<int> candidates = new(64);
 
     /// <summary>What the check needs of one area, read once per check.</summary>
-    private struct Area
+    internal struct Area
     {
         public float X, Y, ExtentX, ExtentY;
         public bool Live, Static;
@@ -77,7 +82,17 @@ internal sealed class ContactTracker
         int cell = i * stride + k;
         if (now == touching[cell]) return;
         touching[cell] = now;
-        if (now) enters.Add((colliders[i], colliders[k]));
+        if (now)
+        {
+            enters.Add((colliders[i], colliders[k]));
+            partners[i].Add(k);
+            partners[k].Add(i);
+        }
+        else
+        {
+            partners[i].Remove(k);
+            partners[k].Remove(i);
+        }
     }
 
     /// <summary>Checks the areas of <paramref name="tree"/>.</summary>
@@ -137,6 +152,8 @@ internal sealed class ContactTracker
             noted.Clear();
             changedList.Sort();
         }
+        if (everything) RebuildPartners(n);
+        if (everything || AnyStatic(changedList)) grid.Build(areas.AsSpan(0, n));
 
         // Only pairs with a moving area can change: each moving area against every static
         // one, and against every later moving one; and a pair only when one of its areas changed.
@@ -145,8 +162,20 @@ internal sealed class ContactTracker
             int d = moving[m];
             if (changed[d])
             {
-                for (int j = 0; j < n; j++)
+                // In the order of the areas, as a test of every pair would meet them.
+                candidates.Clear();
+                ref var a = ref areas[d];
+                grid.Near(a.X, a.Y, a.ExtentX, a.ExtentY, candidates);
+                foreach (int j in partners[d])
+                    if (areas[j].Static) candidates.Add(j);
+                for (int k = m + 1; k < moving.Count; k++) candidates.Add(moving[k]);
+                candidates.Sort();
+                for (int c = 0; c < candidates.Count; c++)
+                {
+                    int j = candidates[c];
+                    if (c > 0 && candidates[c - 1] == j) continue;
                     if (j != d && (areas[j].Static || j > d)) Pair(colliders, d, j);
+                }
             }
             else
             {
@@ -164,6 +193,27 @@ internal sealed class ContactTracker
             Raise(b, a);
         }
         enters.Clear();
+    }
+
+    private bool AnyStatic(List<int> indexes)
+    {
+        foreach (int i in indexes)
+            if (areas[i].Static) return true;
+        return false;
+    }
+
+    /// <summary>Works out again from the overlap state which areas each area touches (after areas came or went).</summary>
+    private void RebuildPartners(int n)
+    {
+        if (partners.Length < n) Array.Resize(ref partners, n + 16);
+        for (int i = 0; i < partners.Length; i++) (partners[i] ??= new List<int>(8)).Clear();
+        for (int i = 0; i < n; i++)
+            for (int k = i + 1; k < n; k++)
+                if (touching[i * stride + k])
+                {
+                    partners[i].Add(k);
+                    partners[k].Add(i);
+                }
     }
 
     /// <summary>Forgets the area at <paramref name="index"/>, keeping the others' overlap state.</summary>

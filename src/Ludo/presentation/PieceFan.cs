@@ -24,12 +24,22 @@ public sealed class PieceFan : Component
     private Button?[] buttons = [];
     private Look?[] rings = [];
     private Pulse?[] pulses = [];
+    // Where each piece stood and whether it was shown when the fan was last laid out, and the
+    // scale its ring was given then: the fan is laid out again only when one of them changed.
+    private Point3[] laidAt = [];
+    private bool[] laidShown = [];
+    private float[] ringScales = [];
+    private bool laidOut;
 
     protected internal override void Start()
     {
         buttons = new Button?[Pieces.Length];
         rings = new Look?[Pieces.Length];
         pulses = new Pulse?[Pieces.Length];
+        laidAt = new Point3[Pieces.Length];
+        laidShown = new bool[Pieces.Length];
+        ringScales = new float[Pieces.Length];
+        laidOut = false;
         for (int i = 0; i < Pieces.Length; i++)
         {
             buttons[i] = Pieces[i].GetComponent<Button>();
@@ -44,6 +54,32 @@ public sealed class PieceFan : Component
 
     protected internal override void Update(float deltaTime)
     {
+        if (laidOut && !AnyPieceMoved())
+        {
+            // A ring's pulse scales it while shown: each frame it starts again from the fan's scale.
+            for (int i = 0; i < Pieces.Length; i++)
+                if (Pieces[i].Shown && rings[i] is { } ring) ring.Scale = ringScales[i];
+            return;
+        }
+        LayOut();
+    }
+
+    /// <summary>Whether a piece moved, showed or hid since the fan was last laid out.</summary>
+    private bool AnyPieceMoved()
+    {
+        for (int i = 0; i < Pieces.Length; i++)
+            if (Pieces[i].Shown != laidShown[i] || Pieces[i].LocalPosition != laidAt[i]) return true;
+        return false;
+    }
+
+    private void LayOut()
+    {
+        laidOut = true;
+        for (int i = 0; i < Pieces.Length; i++)
+        {
+            laidShown[i] = Pieces[i].Shown;
+            laidAt[i] = Pieces[i].LocalPosition;
+        }
         for (int i = 0; i < Pieces.Length; i++)
         {
             var piece = Pieces[i];
@@ -80,6 +116,7 @@ public sealed class PieceFan : Component
                 ring.OffsetX = dx;
                 ring.OffsetY = dy;
                 ring.Scale = scale;
+                ringScales[i] = scale;
                 if (pulses[i] is { } pulse) pulse.Size = scale;
             }
         }

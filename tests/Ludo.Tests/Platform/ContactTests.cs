@@ -92,6 +92,22 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void LeavingASquareByAFarJumpLetsTheComingBackEnterItAgain()
+    {
+        // A board's width of squares: from the far end the first is nowhere near, and yet the jump
+        // away must end its overlap, or coming back would not count.
+        var host = BootRow(12);
+        host.Step(0.1f);
+
+        piece.Position = new Point3(CellX(11), 100);
+        host.Step(0.1f);
+        piece.Position = new Point3(CellX(0), 100);
+        host.Step(0.1f);
+
+        Assert.Equal(["piece.start", "piece>Square 0", "piece>Square 11", "piece>Square 0"], trace);
+    }
+
+    [Fact]
     public void MovingInOneLongFrameEntersEverySquareOnTheWayInOrder()
     {
         var host = BootRow(6);
