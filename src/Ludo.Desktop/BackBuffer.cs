@@ -63,6 +63,16 @@ internal static unsafe partial class BackBuffer
         return true;
     }
 
+    /// <summary>The window's size as the X server has it now; null when there is no current window.</summary>
+    public static (int Width, int Height)? WindowSize()
+    {
+        if (!Current(out var display, out var drawable)) return null;
+        uint w = 0, h = 0;
+        GlxQueryDrawable(display, drawable, GlxWidth, &w);
+        GlxQueryDrawable(display, drawable, GlxHeight, &h);
+        return ((int)w, (int)h);
+    }
+
     /// <summary>Whether the window's size, as the X server has it now, is this one.</summary>
     private static bool SizeIs(nint display, nuint drawable, int width, int height)
     {

@@ -41,9 +41,6 @@ internal sealed class Damage
     /// <summary>What this frame changed.</summary>
     public List<PixelRect> Rects { get; } = [];
 
-    /// <summary>What to draw again on a back buffer of the age given to <see cref="Prepare"/>: merged.</summary>
-    public List<PixelRect> ToDraw { get; } = [];
-
     public void Clear() => Rects.Clear();
 
     /// <summary>Adds a changed area, clipped to <paramref name="clip"/>.</summary>
@@ -54,22 +51,23 @@ internal sealed class Damage
     }
 
     /// <summary>
-    /// Works out <see cref="ToDraw"/> for a back buffer <paramref name="age"/> frames old: this
-    /// frame's changes and those of the frames presented since that buffer; false when they are
-    /// not known (then draw the whole frame).
+    /// What a back buffer <paramref name="age"/> frames old needs drawn again, into
+    /// <paramref name="into"/> (cleared first), merged: this frame's changes and those of the frames
+    /// presented since that buffer. False when they are not known (then draw the whole frame).
+    /// Reads only: the same answer however often it is asked.
     /// </summary>
-    public bool Prepare(int age)
+    public bool Collect(int age, List<PixelRect> into)
     {
-        ToDraw.Clear();
+        into.Clear();
         if (age < 1 || age - 1 > recorded || age > History) return false;
-        ToDraw.AddRange(Rects);
+        into.AddRange(Rects);
         for (int back = 0; back < age - 1; back++)
         {
             int slot = (newest - back + History) % History;
             if (historyWhole[slot]) return false;
-            ToDraw.AddRange(history[slot]);
+            into.AddRange(history[slot]);
         }
-        Merge(ToDraw);
+        Merge(into);
         return true;
     }
 

@@ -6,24 +6,10 @@ using Raylib_cs;
 namespace Ludo.Desktop;
 
 // What a frame redraws and how it is shown. Each drawn item's state (the focus ring the topmost
-// item) is worked out once a frame by the underlay's tracking; Decide turns that one comparison
-// into skip, part or whole; the frame is then drawn, presented, paced and the window polled.
+// item) is worked out once a frame by the underlay's tracking; the frame's facts are gathered from
+// it and the window, FramePlan decides from them alone, and the plan is carried out here.
 internal sealed partial class RaylibBackend
 {
-    /// <summary>How a frame is brought to the screen.</summary>
-    private enum FrameKind
-    {
-        /// <summary>It would paint what the window shows: nothing is drawn (the window's pixels are shown again if it was exposed and the back buffer holds them).</summary>
-        Skip,
-        /// <summary>Only the changed rectangles are drawn again, over a back buffer that holds an earlier frame.</summary>
-        Partial,
-        /// <summary>Everything is drawn.</summary>
-        Whole,
-    }
-
-    /// <summary>Frames the window must keep its size before a frame is drawn only in part.</summary>
-    private const int SettledSizeFrames = 30;
-
     /// <summary>Pixels added around an item's measured area: the snap to whole pixels, glyphs reaching past their box, an underline.</summary>
     private const int BoundsMargin = 3;
 
@@ -33,10 +19,11 @@ internal sealed partial class RaylibBackend
     private readonly Damage damage = new();
     private readonly List<PixelRect> bounds = [];
     private readonly List<PixelRect> shownBounds = [];
+    private readonly List<PixelRect> planRects = [];
     private FocusRing? ring;
     private LookCache.Entry? ringPicture;
-    private Letterbox lastFit, shownFit;
-    private int sameSizeFrames;
+    private Letterbox lastFit, shownFit, measuredFit;
+    private int framesAtThisFit;
     private int shownGeneration = -1;
     private int shownBakedCount;
 
@@ -44,7 +31,7 @@ internal sealed partial class RaylibBackend
     private bool backBufferKept;
 
     /// <summary>Set when a frame drawn could not be shown: the next is drawn whole whatever changed.</summary>
-    private bool drawWholeNext;
+    private bool wholeOwed;
 
     /// <summary>Frames drawn in part, and of those how many differed from the whole frame (with <c>LUDO_CHECK_DAMAGE=1</c>).</summary>
     public int PartialFrames { get; private set; }
@@ -73,20 +60,15 @@ internal sealed partial class RaylibBackend
         press.Update(host);
         press.UpdateCursor();
         underlay.Track(items, resolved, ring, ringPicture, fit, looks.Generation, press);
-        sameSizeFrames = fit == lastFit ? sameSizeFrames + 1 : 0;
+        framesAtThisFit = fit == lastFit ? framesAtThisFit + 1 : 0;
         lastFit = fit;
-        // The window system may make the buffers anew a little after a change of size: until the
-        // size has settled, frames are drawn whole and swapped as usual.
-        bool settled = sameSizeFrames >= SettledSizeFrames;
-        bool byCopy = settled && BackBuffer.PresentsByCopy;
-        bool exposed = WindowEvents.Exposed;
 
-        var kind = Decide(items, fit, settled, byCopy, exposed);
-        if (kind == FrameKind.Skip)
+        var plan = FramePlan.Decide(GatherFacts(items, fit), planRects);
+        windowChanged = false;
+        if (plan.Kind is FrameKind.Skip or FrameKind.Reshow)
         {
             frame--;
-            // Uncovered or mapped again: the back buffer still holds the frame, show it again whole.
-            if (exposed) ShowWholeByCopy(fit);
+            if (plan.Kind == FrameKind.Reshow) ShowByCopy(CollectionsMarshal.AsSpan(plan.Rects), fit);
             EndFrame();
             return;
         }
@@ -102,30 +84,29 @@ internal sealed partial class RaylibBackend
         shownBakedCount = underlay.BakedCount;
         shownBounds.Clear();
         shownBounds.AddRange(bounds);
-        if (kind == FrameKind.Whole) damage.Clear();
 
         Raylib.BeginDrawing();
-        if (kind == FrameKind.Partial)
+        if (plan.Kind == FrameKind.Partial)
         {
-            DrawPartial(items, fit);
-            if (checkDamage) CheckPartialFrame(items, fit);
+            DrawPartial(items, fit, plan.Rects);
+            if (checkDamage) CheckPartialFrame(items, fit, plan.Rects);
         }
         else DrawWhole(items, fit);
         Rlgl.DrawRenderBatchActive();
-        if (byCopy)
+        if (plan.Way == Presenting.Copy)
         {
             // Shown by copying from the back buffer, which keeps this frame for the next one.
-            if (kind == FrameKind.Partial) ShowByCopy(CollectionsMarshal.AsSpan(damage.ToDraw), fit);
-            else ShowWholeByCopy(fit);
+            if (plan.Kind == FrameKind.Partial) ShowByCopy(CollectionsMarshal.AsSpan(plan.Rects), fit);
+            else ShowByCopy([new PixelRect(0, 0, fit.WindowWidth, fit.WindowHeight)], fit);
             // Nothing was swapped: what the swapped buffers hold is no longer known.
             damage.Forget();
         }
         else
         {
-            damage.Presented(kind == FrameKind.Whole);
+            damage.Presented(plan.Kind == FrameKind.Whole);
             Raylib.SwapScreenBuffer();
             backBufferKept = false;
-            drawWholeNext = false;
+            wholeOwed = false;
         }
         EndFrame();
 
@@ -134,36 +115,61 @@ internal sealed partial class RaylibBackend
     }
 
     /// <summary>
-    /// The one place a frame is decided, from the items' states compared with the last frame's:
-    /// skip when it would paint what is shown (and the window was not exposed, unless the back
-    /// buffer can show it again); in part when the window, the pictures and the bake are as they
-    /// were, the changes are small and the back buffer's age is known; else whole.
+    /// The frame's facts: the window then and now, the pictures, what changed (where each changed
+    /// item was and is, into <see cref="damage"/>), exposure and the back buffer. Items are measured
+    /// again only when one changed or the fit did; otherwise the last measure still holds.
     /// </summary>
-    private FrameKind Decide(IReadOnlyList<DrawItem> items, Letterbox fit, bool settled, bool byCopy, bool exposed)
+    private FrameFacts GatherFacts(IReadOnlyList<DrawItem> items, Letterbox fit)
     {
-        bool kept = byCopy && backBufferKept;
-        bool asShown = !drawWholeNext && fit == shownFit && looks.Generation == shownGeneration && underlay.WantedCount == 0;
-        if (asShown && underlay.Unchanged && (!exposed || kept)) return FrameKind.Skip;
-        MeasureBounds(items, fit);
-        bool partial = asShown && !exposed && settled && underlay.SameCount && underlay.BakedCount == shownBakedCount
-            && shownBounds.Count == bounds.Count && FindDamage(fit)
-            && damage.Prepare(byCopy ? (kept ? 1 : 0) : BackBuffer.Age());
-        return partial ? FrameKind.Partial : FrameKind.Whole;
+        bool unchanged = underlay.Unchanged;
+        if (!unchanged || fit != measuredFit)
+        {
+            MeasureBounds(items, fit);
+            measuredFit = fit;
+        }
+        bool sameItems = underlay.SameCount && underlay.BakedCount == shownBakedCount && shownBounds.Count == bounds.Count;
+        damage.Clear();
+        if (sameItems && !unchanged)
+        {
+            var window = new PixelRect(0, 0, fit.WindowWidth, fit.WindowHeight);
+            for (int i = 0; i < bounds.Count; i++)
+            {
+                if (!underlay.Changed(i)) continue;
+                damage.Add(shownBounds[i], window);
+                damage.Add(bounds[i], window);
+            }
+        }
+        bool copyOffered = BackBuffer.PresentsByCopy;
+        return new FrameFacts
+        {
+            Fit = fit,
+            ShownFit = shownFit,
+            FramesAtThisFit = framesAtThisFit,
+            WindowSystemSize = copyOffered && framesAtThisFit >= FramePlan.SettledFrames ? BackBuffer.WindowSize() : null,
+            WindowChanged = windowChanged,
+            PicturesAsShown = looks.Generation == shownGeneration && underlay.WantedCount == 0,
+            WholeOwed = wholeOwed,
+            Unchanged = unchanged,
+            SameItems = sameItems,
+            Changes = damage,
+            Exposed = WindowEvents.Exposed,
+            CopyOffered = copyOffered,
+            BackBufferKept = backBufferKept,
+            SwapAge = copyOffered ? 0 : BackBuffer.Age(),
+        };
     }
 
     /// <summary>
     /// Copies rectangles of the back buffer to the window. When the window's size changed since
-    /// the frame was drawn (a fullscreen toggle or a resize during this frame), nothing is copied:
-    /// the next frame is drawn whole, at the new size.
+    /// the frame was drawn (a resize landed while it was drawn), nothing is copied: the next frame
+    /// is drawn whole, at the new size.
     /// </summary>
     private void ShowByCopy(ReadOnlySpan<PixelRect> rects, Letterbox fit)
     {
         bool shown = BackBuffer.Present(rects, fit.WindowWidth, fit.WindowHeight);
         backBufferKept = shown;
-        drawWholeNext = !shown;
+        wholeOwed = !shown;
     }
-
-    private void ShowWholeByCopy(Letterbox fit) => ShowByCopy([new PixelRect(0, 0, fit.WindowWidth, fit.WindowHeight)], fit);
 
     /// <summary>Ends the frame: sleeps out the rest of it, then takes the window's events.</summary>
     private void EndFrame()
@@ -178,9 +184,9 @@ internal sealed partial class RaylibBackend
     }
 
     /// <summary>Only the changed rectangles: the settled bottom (or the canvas colour) there, then everything above it that reaches into them.</summary>
-    private void DrawPartial(IReadOnlyList<DrawItem> items, Letterbox fit)
+    private void DrawPartial(IReadOnlyList<DrawItem> items, Letterbox fit, List<PixelRect> rects)
     {
-        foreach (var r in damage.ToDraw)
+        foreach (var r in rects)
         {
             Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
             if (underlay.BakedCount > 0) underlay.Blit(fit, r);
@@ -193,7 +199,7 @@ internal sealed partial class RaylibBackend
     }
 
     /// <summary>Reads back the frame just drawn in part, draws it whole over it and, when any pixel differs, counts it wrong and says so at once.</summary>
-    private unsafe void CheckPartialFrame(IReadOnlyList<DrawItem> items, Letterbox fit)
+    private unsafe void CheckPartialFrame(IReadOnlyList<DrawItem> items, Letterbox fit, List<PixelRect> rects)
     {
         PartialFrames++;
         Rlgl.DrawRenderBatchActive();
@@ -206,7 +212,7 @@ internal sealed partial class RaylibBackend
             || !new ReadOnlySpan<byte>(drawnInPart.Data, bytes).SequenceEqual(new ReadOnlySpan<byte>(drawnWhole.Data, bytes)))
         {
             WrongPartialFrames++;
-            Console.Error.WriteLine($"ludo: frame {frame} drawn in part differs from the same frame drawn whole (rectangles {string.Join(", ", damage.ToDraw)})");
+            Console.Error.WriteLine($"ludo: frame {frame} drawn in part differs from the same frame drawn whole (rectangles {string.Join(", ", rects)})");
         }
         Raylib.UnloadImage(drawnInPart);
         Raylib.UnloadImage(drawnWhole);
@@ -232,23 +238,4 @@ internal sealed partial class RaylibBackend
         left > right ? default : PixelRect.FromEdges(
             (int)MathF.Floor(fit.X + left * fit.Scale) - BoundsMargin, (int)MathF.Floor(fit.Y + top * fit.Scale) - BoundsMargin,
             (int)MathF.Ceiling(fit.X + right * fit.Scale) + BoundsMargin, (int)MathF.Ceiling(fit.Y + bottom * fit.Scale) + BoundsMargin);
-
-    /// <summary>
-    /// Collects what changed since the last frame into <see cref="damage"/>: where each changed item
-    /// was and where it is now. False when so much changed that drawing everything is as cheap.
-    /// </summary>
-    private bool FindDamage(Letterbox fit)
-    {
-        damage.Clear();
-        var window = new PixelRect(0, 0, fit.WindowWidth, fit.WindowHeight);
-        long area = 0;
-        for (int i = 0; i < bounds.Count; i++)
-        {
-            if (!underlay.Changed(i)) continue;
-            damage.Add(shownBounds[i], window);
-            damage.Add(bounds[i], window);
-            area += shownBounds[i].Area + bounds[i].Area;
-        }
-        return area < window.Area / 2;
-    }
 }

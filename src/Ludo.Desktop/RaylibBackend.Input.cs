@@ -10,6 +10,9 @@ internal sealed partial class RaylibBackend
     private readonly List<(float X, float Y)> queuedPresses = [];
     private bool quitPressed;
 
+    /// <summary>Set when the window was asked to change in this frame (a fullscreen toggle); the frame's plan reads it.</summary>
+    private bool windowChanged;
+
     /// <summary>Whether the player pressed Ctrl+Q since the last call.</summary>
     public bool TakeQuitPress()
     {
@@ -80,6 +83,7 @@ internal sealed partial class RaylibBackend
                 case KeyboardKey.F11:
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
                     Raylib.ToggleBorderlessWindowed();
+                    windowChanged = true;
                     break;
                 case KeyboardKey.Q when ctrl:
                     quitPressed = true;

@@ -35,6 +35,7 @@ public sealed class FrameGeometryTests
     }
 
     private static readonly PixelRect Window = new(0, 0, 720, 1280);
+    private readonly List<PixelRect> toDraw = [];
 
     [Fact]
     public void ABackBufferIsBroughtUpToDateWithTheChangesOfEveryFrameSinceItWasShown()
@@ -51,17 +52,17 @@ public sealed class FrameGeometryTests
         damage.Clear();
         damage.Add(c, Window);
 
-        Assert.True(damage.Prepare(1));
-        Assert.Equal([c], damage.ToDraw);
-        Assert.True(damage.Prepare(2));
-        Assert.Equal([c, b], damage.ToDraw);
-        Assert.True(damage.Prepare(3));
-        Assert.Equal([c, b, a], damage.ToDraw);
+        Assert.True(damage.Collect(1, toDraw));
+        Assert.Equal([c], toDraw);
+        Assert.True(damage.Collect(2, toDraw));
+        Assert.Equal([c, b], toDraw);
+        Assert.True(damage.Collect(3, toDraw));
+        Assert.Equal([c, b, a], toDraw);
         // Four frames back the first frame was drawn whole after an unknown one; unknown ages are drawn whole too.
-        Assert.False(damage.Prepare(4));
-        Assert.False(damage.Prepare(0));
+        Assert.False(damage.Collect(4, toDraw));
+        Assert.False(damage.Collect(0, toDraw));
         damage.Forget();
-        Assert.False(damage.Prepare(2));
+        Assert.False(damage.Collect(2, toDraw));
     }
 
     [Fact]
@@ -75,8 +76,8 @@ public sealed class FrameGeometryTests
         damage.Presented(whole: true);
         damage.Clear();
         damage.Add(new PixelRect(50, 50, 5, 5), Window);
-        Assert.True(damage.Prepare(1));
-        Assert.False(damage.Prepare(2));
+        Assert.True(damage.Collect(1, toDraw));
+        Assert.False(damage.Collect(2, toDraw));
     }
 
     [Fact]
@@ -87,8 +88,8 @@ public sealed class FrameGeometryTests
         damage.Add(new PixelRect(10, 0, 10, 10), Window);
         damage.Add(new PixelRect(800, 0, 10, 10), Window);
         Assert.Equal([new PixelRect(0, 0, 10, 10), new PixelRect(10, 0, 10, 10)], damage.Rects);
-        Assert.True(damage.Prepare(1));
-        Assert.Equal([new PixelRect(0, 0, 20, 10)], damage.ToDraw);
+        Assert.True(damage.Collect(1, toDraw));
+        Assert.Equal([new PixelRect(0, 0, 20, 10)], toDraw);
     }
 
     [Fact]
@@ -96,7 +97,7 @@ public sealed class FrameGeometryTests
     {
         var damage = new Damage();
         for (int i = 0; i <= Damage.MaxRects; i++) damage.Add(new PixelRect(i * 100, i * 100, 10, 10), Window);
-        Assert.True(damage.Prepare(1));
-        Assert.Equal([new PixelRect(0, 0, Damage.MaxRects * 100 + 10, Damage.MaxRects * 100 + 10)], damage.ToDraw);
+        Assert.True(damage.Collect(1, toDraw));
+        Assert.Equal([new PixelRect(0, 0, Damage.MaxRects * 100 + 10, Damage.MaxRects * 100 + 10)], toDraw);
     }
 }
