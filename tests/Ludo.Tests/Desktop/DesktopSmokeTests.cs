@@ -2,11 +2,14 @@ using Ludo.Tests.Window;
 
 namespace Ludo.Tests.Desktop;
 
-/// <summary>The real desktop program owns its window thread, so these run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>
+/// The window tests that open their windows on the display the suite runs under (or one
+/// <c>xvfb-run</c> starts): one at a time, beside the tests with screens of their own.
+/// </summary>
+[CollectionDefinition(Name)]
 public sealed class DesktopWindowCollection
 {
-    public const string Name = "Desktop window";
+    public const string Name = "The suite's display";
 }
 
 /// <summary>

@@ -15,7 +15,7 @@ namespace Ludo.Tests.Window;
 /// ALSA is given no device at all, so whatever is heard came straight through the sound server.
 /// Seed 1 makes red's first roll a two and green's a one: neither moves a piece.
 /// </summary>
-[Collection(DesktopWindowCollection.Name)]
+[Collection(nameof(AudioServerTests))]
 [Trait("Category", "Window")]
 public sealed class AudioServerTests : IDisposable
 {

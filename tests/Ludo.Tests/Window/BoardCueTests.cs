@@ -12,21 +12,13 @@ namespace Ludo.Tests.Window;
 /// numerals on the pieces, and the ghost a ringed piece casts on its landing square under the
 /// pointer. The opening seed makes red's first roll a six.
 /// </summary>
-[Collection(DesktopWindowCollection.Name)]
+[Collection(nameof(BoardCueTests))]
 [Trait("Category", "Window")]
-public sealed class BoardCueTests : IDisposable
+public sealed class BoardCueTests : WindowTest
 {
-
     private readonly ITestOutputHelper output;
-    private readonly WindowRig rig = new("cues");
 
-    public BoardCueTests(ITestOutputHelper output) => this.output = output;
-
-    private VirtualScreen screen => rig.Screen;
-    private string temp => rig.Folder;
-    private string SilentAudio => rig.SilentAudio;
-
-    public void Dispose() => rig.Dispose();
+    public BoardCueTests(ITestOutputHelper output) : base("cues") => this.output = output;
 
     [Fact]
     public void HoveringARingedPieceDrawsItsGhostOnTheSquareItWouldLandOn()
@@ -79,8 +71,7 @@ public sealed class BoardCueTests : IDisposable
         }
     }
 
-    private GameWindow Start() => GameWindow.Start(screen, SilentAudio,
-        "--players", "4", "--seed", OpeningSeed, "--data-dir", Path.Combine(temp, "data"), "--frames", "3600");
+    private GameWindow Start() => StartGame("--players", "4", "--seed", OpeningSeed, "--frames", "3600");
 
     private static bool AllHome(GameWindow game, ScreenFrame f) =>
         RedHome.All(s => ShowsPiece(Of(game, f), s, PieceColour.Red)) && BlueHome.All(s => ShowsPiece(Of(game, f), s, PieceColour.Blue));

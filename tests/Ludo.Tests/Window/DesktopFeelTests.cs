@@ -9,12 +9,14 @@ namespace Ludo.Tests.Window;
 
 /// <summary>
 /// The desktop's own behaviour in the real window, with real pointer moves and clicks read off
-/// the screen: the close request, the rating panel's settling moment, the hover and pressed looks.
+/// the Screen: the close request, the rating panel's settling moment, the hover and pressed looks.
 /// </summary>
-[Collection(DesktopWindowCollection.Name)]
+[Collection(nameof(DesktopFeelTests))]
 [Trait("Category", "Window")]
-public sealed class DesktopFeelTests : IDisposable
+public sealed class DesktopFeelTests : WindowTest
 {
+    public DesktopFeelTests() : base("feel") { }
+
     private static readonly Point3 RedHomeI = BoardGeometry.HomeSpots(PieceColour.Red)[0];
 
     /// <summary>A point on the LEAVE button's fill, clear of its caption and its shine.</summary>
@@ -27,16 +29,7 @@ public sealed class DesktopFeelTests : IDisposable
     private static readonly Point3 SecondStar = new(360 - 266 + 58, BoardScene.RateCardY + 42);
     private static readonly Point3 ThirdStar = new(360 - 266 + 2 * 58, BoardScene.RateCardY + 42);
 
-    private readonly WindowRig rig = new("feel");
-
-    private VirtualScreen screen => rig.Screen;
-    private string temp => rig.Folder;
-    private string SilentAudio => rig.SilentAudio;
-
-    public void Dispose() => rig.Dispose();
-
-    private GameWindow Start(params string[] args) =>
-        GameWindow.Start(screen, SilentAudio, [.. args, "--data-dir", Path.Combine(temp, "data"), "--frames", "3600"]);
+    private GameWindow Start(params string[] args) => StartGame([.. args, "--frames", "3600"]);
 
     private static ScreenFrame WaitForBoard(GameWindow game) =>
         game.WaitFor("the board with red to roll", f => FaceAt(Of(game, f), RedDice) == 0 && ShowsPiece(Of(game, f), RedHomeI, PieceColour.Red),

@@ -12,14 +12,27 @@ namespace Ludo.Tests.Window;
 
 /// <summary>
 /// The downloads <c>scripts/package.sh</c> makes, made once for these tests (or taken from
-/// <c>$LUDO_DIST</c> when CI has just made them there).
+/// <c>$LUDO_DIST</c> when CI has just made them there); and what every download's run is held
+/// against, made once too: the step just past the end of the scripted match, the JIT build's frame
+/// there, and a booted Wine prefix. The frame and the prefix are made on other threads while the
+/// first tests run.
 /// </summary>
 public sealed class Downloads : IDisposable
 {
+    public const int Players = 4, Seed = 11, ShownEvery = 60;
+
     private readonly string? made;
+    private readonly string scratch = Directory.CreateTempSubdirectory("ludo-downloads-").FullName;
+    private readonly VirtualScreen screen = VirtualScreen.Start();
+    private readonly Task<string> reference;
+    private readonly Task<IReadOnlyDictionary<string, string>>? winePrefix;
 
     public Downloads()
     {
+        // Found in this process, whose game state is shared: here, before the tests run, never beside them.
+        Steps = MatchEndStep() + 4;
+        reference = Task.Run(MakeReferenceFrame);
+        if (WindowTools.OnPath("wine") is string wine) winePrefix = Task.Run(() => BootWine(wine));
         string? given = Environment.GetEnvironmentVariable("LUDO_DIST");
         if (!string.IsNullOrEmpty(given) && File.Exists(Path.Combine(given, "ludo-win-x64.zip")))
         {
@@ -34,29 +47,31 @@ public sealed class Downloads : IDisposable
 
     public string Folder { get; }
 
+    /// <summary>A few steps past the one at which the scripted match shows its completed screen.</summary>
+    public int Steps { get; }
+
+    /// <summary>The JIT build's last frame of the scripted match at <see cref="Steps"/>: what every download's frame must match.</summary>
+    public string ReferenceFrame => reference.GetAwaiter().GetResult();
+
+    /// <summary>
+    /// The environment of a Wine prefix of these tests' own, booted once: software OpenGL, no
+    /// Windows sound driver (the game then says once that it runs silent).
+    /// </summary>
+    public IReadOnlyDictionary<string, string> WineEnvironment =>
+        (winePrefix ?? throw new InvalidOperationException("Wine is not installed.")).GetAwaiter().GetResult();
+
+    /// <summary>The arguments that play the scripted match to <paramref name="steps"/> and save that frame.</summary>
+    public static string[] MatchToItsEnd(int steps, string screenshot) =>
+        ["--players", $"{Players}", "--seed", $"{Seed}", "--autoplay", "--fast-forward", $"{ShownEvery}", "--frames", $"{steps}", "--screenshot", screenshot];
+
     public void Dispose()
     {
+        try { reference.Wait(); } catch (AggregateException) { }
+        try { winePrefix?.Wait(); } catch (AggregateException) { }
+        screen.Dispose();
+        Directory.Delete(scratch, recursive: true);
         if (made != null) Directory.Delete(made, recursive: true);
     }
-}
-
-/// <summary>
-/// The downloads for each system: the Linux one run with no .NET on the path, the Windows one
-/// played under Wine and compared with the Linux frame, the macOS bundles read (they cannot run
-/// here).
-/// </summary>
-[Trait("Category", "Window")]
-public sealed class DownloadTests(Downloads downloads) : IClassFixture<Downloads>, IDisposable
-{
-    private const int Players = 4, Seed = 11, ShownEvery = 60;
-
-    /// <summary>At most this share of pixels may differ between two systems' frames, and by at most this much.</summary>
-    private const double MostPixelsDiffering = 0.002;
-    private const int MostChannelDifference = 48;
-
-    private readonly WindowRig rig = new("downloads");
-
-    public void Dispose() => rig.Dispose();
 
     /// <summary>
     /// The step at which the scripted match of <see cref="Players"/> and <see cref="Seed"/> shows
@@ -91,18 +106,53 @@ public sealed class DownloadTests(Downloads downloads) : IClassFixture<Downloads
         }
     }
 
-    /// <summary>The arguments that play the scripted match to a few steps past its end and save that frame.</summary>
-    private static string[] MatchToItsEnd(int steps, string screenshot) =>
-        ["--players", $"{Players}", "--seed", $"{Seed}", "--autoplay", "--fast-forward", $"{ShownEvery}", "--frames", $"{steps}", "--screenshot", screenshot];
-
-    private string ReferenceFrame(int steps)
+    private string MakeReferenceFrame()
     {
-        string shot = Path.Combine(rig.Folder, "linux.png");
-        var run = WindowTools.Run(WindowTools.DotnetHost(), [WindowTools.GameDll(), .. MatchToItsEnd(steps, shot), "--data-dir", Path.Combine(rig.Folder, "linux-data")],
-            env => env["DISPLAY"] = rig.Screen.Display, TimeSpan.FromMinutes(3));
+        string shot = Path.Combine(scratch, "linux.png");
+        var run = WindowTools.Run(WindowTools.DotnetHost(), [WindowTools.GameDll(), .. MatchToItsEnd(Steps, shot), "--data-dir", Path.Combine(scratch, "linux-data")],
+            env => env["DISPLAY"] = screen.Display, TimeSpan.FromMinutes(3));
         Assert.True(run.ExitCode == 0, $"the reference run failed ({run.ExitCode}): {run.StdErr}");
         return shot;
     }
+
+    /// <summary>Boots the prefix (the slow part of every run under Wine) without the .NET Framework stand-in and the browser engine, which it would offer to download.</summary>
+    private IReadOnlyDictionary<string, string> BootWine(string wine)
+    {
+        var environment = new Dictionary<string, string>
+        {
+            ["WINEPREFIX"] = Path.Combine(scratch, "wineprefix"),
+            ["WINEDEBUG"] = "-all",
+            ["WINEDLLOVERRIDES"] = "winealsa.drv,winepulse.drv=d",
+            ["LIBGL_ALWAYS_SOFTWARE"] = "1",
+        };
+        void Wine(IDictionary<string, string?> env)
+        {
+            foreach (var (k, v) in environment) env[k] = v;
+            env["DISPLAY"] = screen.Display;
+        }
+        var boot = WindowTools.Run(wine, ["wineboot", "-i"], env =>
+        {
+            Wine(env);
+            env["WINEDLLOVERRIDES"] = "mscoree,mshtml=";
+        }, TimeSpan.FromMinutes(3));
+        Assert.True(boot.ExitCode == 0, $"wineboot failed ({boot.ExitCode}): {boot.StdErr}");
+        _ = WindowTools.Run(Path.Combine(Path.GetDirectoryName(wine)!, "wineserver"), ["-w"], Wine, TimeSpan.FromMinutes(1));
+        return environment;
+    }
+}
+
+/// <summary>
+/// The downloads for each system: the Linux one run with no .NET on the path, the Windows one
+/// played under Wine and compared with the Linux frame, the macOS bundles read (they cannot run
+/// here). In the collection of the tests run in this process's game state, since the fixture
+/// plays a match in it.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class DownloadTests(Downloads downloads) : WindowTest("downloads"), IClassFixture<Downloads>
+{
+    /// <summary>At most this share of pixels may differ between two systems' frames, and by at most this much.</summary>
+    private const double MostPixelsDiffering = 0.002;
+    private const int MostChannelDifference = 48;
 
     /// <summary>Pixels whose colour differs at all, and the largest channel difference.</summary>
     private static (int Differing, int Largest) Compare(string a, string b)
@@ -132,7 +182,7 @@ public sealed class DownloadTests(Downloads downloads) : IClassFixture<Downloads
     [Fact]
     public void TheLinuxDownloadPlaysWithoutDotnetAndInstalls()
     {
-        string folder = Path.Combine(rig.Folder, "clean");
+        string folder = Path.Combine(Folder, "clean");
         Directory.CreateDirectory(folder);
         using (var archive = File.OpenRead(Path.Combine(downloads.Folder, "ludo-linux-x64.tar.gz")))
         using (var unzipped = new GZipStream(archive, CompressionMode.Decompress))
@@ -141,22 +191,21 @@ public sealed class DownloadTests(Downloads downloads) : IClassFixture<Downloads
         Assert.False(File.Exists(Path.Combine(folder, "ludo-linux-x64", "Ludo.Desktop.dll")), "the native build carries no assemblies");
 
         // Nothing of .NET on the path or in the environment.
-        string emptyPath = Path.Combine(rig.Folder, "no-tools");
+        string emptyPath = Path.Combine(Folder, "no-tools");
         Directory.CreateDirectory(emptyPath);
-        int steps = MatchEndStep() + 4;
-        string shot = Path.Combine(rig.Folder, "aot.png");
-        var run = WindowTools.Run(program, [.. MatchToItsEnd(steps, shot), "--data-dir", Path.Combine(rig.Folder, "aot-data")], env =>
+        string shot = Path.Combine(Folder, "aot.png");
+        var run = WindowTools.Run(program, [.. Downloads.MatchToItsEnd(downloads.Steps, shot), "--data-dir", Path.Combine(Folder, "aot-data")], env =>
         {
             env["PATH"] = emptyPath;
             env["DOTNET_ROOT"] = null;
-            env["DISPLAY"] = rig.Screen.Display;
+            env["DISPLAY"] = Screen.Display;
         }, TimeSpan.FromMinutes(3));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
         Assert.DoesNotContain("Fonts:", run.StdErr, StringComparison.Ordinal);
-        AssertAlike(ReferenceFrame(steps), shot, "the native build's last frame against the JIT build's");
+        AssertAlike(downloads.ReferenceFrame, shot, "the native build's last frame against the JIT build's");
 
         // The installer takes the unpacked download as it is.
-        string data = Path.Combine(rig.Folder, "xdg-data");
+        string data = Path.Combine(Folder, "xdg-data");
         var install = WindowTools.Run("bash", [Path.Combine(folder, "ludo-linux-x64", "install-desktop.sh"), "--from", Path.Combine(folder, "ludo-linux-x64")],
             env => env["XDG_DATA_HOME"] = data, TimeSpan.FromMinutes(2));
         Assert.True(install.ExitCode == 0, $"install-desktop failed ({install.ExitCode}): {install.StdErr}");
@@ -168,34 +217,18 @@ public sealed class DownloadTests(Downloads downloads) : IClassFixture<Downloads
     public void TheWindowsDownloadPlaysAMatchUnderWineAsOnLinuxCountsShortClicksAsksBeforeClosingAndKeepsItsStoreInAppData()
     {
         string wine = WindowTools.Require("wine", "wine64");
-        string folder = Path.Combine(rig.Folder, "windows");
+        string folder = Path.Combine(Folder, "windows");
         ZipFile.ExtractToDirectory(Path.Combine(downloads.Folder, "ludo-win-x64.zip"), folder);
         string exe = Path.Combine(folder, "Ludo", "Ludo.exe");
         Assert.True(File.Exists(exe), "no Ludo.exe in the zip");
 
-        // A prefix of its own, booted once (the slow part); software OpenGL on the virtual display;
-        // no Windows sound driver (the game then says once that it runs silent).
-        string prefix = Path.Combine(rig.Folder, "wineprefix");
-        var environment = new Dictionary<string, string>
-        {
-            ["WINEPREFIX"] = prefix,
-            ["WINEDEBUG"] = "-all",
-            ["WINEDLLOVERRIDES"] = "winealsa.drv,winepulse.drv=d",
-            ["LIBGL_ALWAYS_SOFTWARE"] = "1",
-        };
+        var environment = downloads.WineEnvironment;
+        string prefix = environment["WINEPREFIX"];
         void Wine(IDictionary<string, string?> env)
         {
             foreach (var (k, v) in environment) env[k] = v;
-            env["DISPLAY"] = rig.Screen.Display;
+            env["DISPLAY"] = Screen.Display;
         }
-        // Booting without the .NET Framework stand-in and the browser engine, which it would offer to download.
-        var boot = WindowTools.Run(wine, ["wineboot", "-i"], env =>
-        {
-            Wine(env);
-            env["WINEDLLOVERRIDES"] = "mscoree,mshtml=";
-        }, TimeSpan.FromMinutes(3));
-        Assert.True(boot.ExitCode == 0, $"wineboot failed ({boot.ExitCode}): {boot.StdErr}");
-        _ = WindowTools.Run(Path.Combine(Path.GetDirectoryName(wine)!, "wineserver"), ["-w"], Wine, TimeSpan.FromMinutes(1));
 
         // The store is in %APPDATA%\ludo, inside the prefix. A file there that cannot be read is
         // moved aside (a rename on Windows), and the menu's first start then records that its
@@ -214,16 +247,15 @@ public sealed class DownloadTests(Downloads downloads) : IClassFixture<Downloads
         Assert.Equal([store], Directory.GetFiles(Path.Combine(prefix, "drive_c", "users"), "preferences.json", SearchOption.AllDirectories));
 
         // A whole scripted match, then its last frame against the Linux build's of the same steps.
-        int steps = MatchEndStep() + 4;
-        string shot = Path.Combine(rig.Folder, "windows.png");
+        string shot = Path.Combine(Folder, "windows.png");
         var clock = Stopwatch.StartNew();
-        var match = WindowTools.Run(wine, [exe, .. MatchToItsEnd(steps, @"Z:" + shot.Replace('/', '\\'))], Wine, TimeSpan.FromMinutes(4));
+        var match = WindowTools.Run(wine, [exe, .. Downloads.MatchToItsEnd(downloads.Steps, @"Z:" + shot.Replace('/', '\\'))], Wine, TimeSpan.FromMinutes(4));
         Assert.True(match.ExitCode == 0, $"the match run failed ({match.ExitCode}) after {clock.Elapsed.TotalSeconds:F0} s: {match.StdErr}");
         Assert.DoesNotContain("Fonts:", match.StdErr, StringComparison.Ordinal);
-        AssertAlike(ReferenceFrame(steps), shot, "the Windows build's last frame against the Linux build's");
+        AssertAlike(downloads.ReferenceFrame, shot, "the Windows build's last frame against the Linux build's");
 
         // The window's close button during a match asks first; YES then quits.
-        using var game = GameWindow.StartProgram(rig.Screen, wine, [exe], environment, "--players", "4", "--frames", "3600");
+        using var game = GameWindow.StartProgram(Screen, wine, [exe], environment, "--players", "4", "--frames", "3600");
         var redI = BoardGeometry.HomeSpots(PieceColour.Red)[0];
         // Wine may place the window again after it first shows: its place is read again while waiting.
         var board = game.WaitFor("the board", f =>
@@ -255,7 +287,7 @@ public sealed class DownloadTests(Downloads downloads) : IClassFixture<Downloads
     [InlineData("osx-x64", 0x01000007)]
     public void TheMacBundleIsLaidOutWithAMachOProgramForItsProcessor(string rid, uint cpuType)
     {
-        string folder = Path.Combine(rig.Folder, rid);
+        string folder = Path.Combine(Folder, rid);
         ZipFile.ExtractToDirectory(Path.Combine(downloads.Folder, $"ludo-{rid}.zip"), folder);
         string contents = Path.Combine(folder, "Ludo.app", "Contents");
         string plist = File.ReadAllText(Path.Combine(contents, "Info.plist"));

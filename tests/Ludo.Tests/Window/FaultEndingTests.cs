@@ -4,7 +4,7 @@ using Ludo.Tests.Desktop;
 namespace Ludo.Tests.Window;
 
 /// <summary>The real program meeting a display without OpenGL, a data folder that is a file, and no sound card.</summary>
-[Collection(DesktopWindowCollection.Name)]
+[Collection(nameof(FaultEndingTests))]
 [Trait("Category", "Window")]
 public sealed class FaultEndingTests : IDisposable
 {

@@ -9,12 +9,11 @@ namespace Ludo.Tests.Window;
 /// small disk and the read-only one are mounted in a mount namespace of the test's own
 /// (<c>unshare</c>), which needs no root.
 /// </summary>
+[Collection(nameof(ImageFileTests))]
 [Trait("Category", "Window")]
-public sealed class ImageFileTests : IDisposable
+public sealed class ImageFileTests : WindowTest
 {
-    private readonly WindowRig rig = new("images");
-
-    public void Dispose() => rig.Dispose();
+    public ImageFileTests() : base("images") { }
 
     private const string Earlier = "an earlier picture, which must survive";
 
@@ -28,11 +27,11 @@ public sealed class ImageFileTests : IDisposable
     public void AShortOrRefusedWriteFailsOnOneLineAndLeavesTheEarlierFileWhole(string option, string target)
     {
         string unshare = WindowTools.Require("unshare", "util-linux");
-        string disk = Path.Combine(rig.Folder, "disk");
+        string disk = Path.Combine(Folder, "disk");
         Directory.CreateDirectory(disk);
         string file = Path.Combine(disk, "picture.png");
         // The game's own command line, after the disk is ready.
-        string[] game = [WindowTools.DotnetHost(), WindowTools.GameDll(), "--data-dir", Path.Combine(rig.Folder, "data"),
+        string[] game = [WindowTools.DotnetHost(), WindowTools.GameDll(), "--data-dir", Data,
             .. option == "--screenshot" ? new[] { "--players", "2", "--frames", "5" } : [], option, file];
         string prepare = target switch
         {
@@ -45,7 +44,7 @@ public sealed class ImageFileTests : IDisposable
             + (target == "device" ? "test -c /dev/full && echo 'device kept'; " : $"echo \"earlier: $(cat '{file}')\"; ")
             + "exit $status";
         var run = WindowTools.Run(unshare, ["--map-root-user", "--mount", "bash", "-c", script, "test", .. game],
-            env => env["DISPLAY"] = rig.Screen.Display, TimeSpan.FromMinutes(2));
+            env => env["DISPLAY"] = Screen.Display, TimeSpan.FromMinutes(2));
 
         Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.StdOut}\n{run.StdErr}");
         var lines = run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("ludo:", StringComparison.Ordinal)).ToList();
@@ -61,11 +60,11 @@ public sealed class ImageFileTests : IDisposable
     [Fact]
     public void TheIconReplacesAnEarlierOneWholeAndSaysNothingOnStandardOutput()
     {
-        string folder = Path.Combine(rig.Folder, "icons");
+        string folder = Path.Combine(Folder, "icons");
         Directory.CreateDirectory(folder);
         string file = Path.Combine(folder, "icon.png");
         File.WriteAllText(file, Earlier);
-        var run = WindowTools.Run(WindowTools.DotnetHost(), [WindowTools.GameDll(), "--data-dir", Path.Combine(rig.Folder, "data"), "--write-icon", file],
+        var run = WindowTools.Run(WindowTools.DotnetHost(), [WindowTools.GameDll(), "--data-dir", Data, "--write-icon", file],
             _ => { }, TimeSpan.FromMinutes(1));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}");
         Assert.Equal("", run.StdOut);

@@ -10,7 +10,7 @@ namespace Ludo.Tests.Window;
 /// quotes in its path, from the built program, and checks what it leaves: the program, a launcher
 /// entry whose Exec line names it exactly, and the icon the game drew of its own board.
 /// </summary>
-[Collection(DesktopWindowCollection.Name)]
+[Collection(nameof(InstallScriptTests))]
 [Trait("Category", "Window")]
 public sealed class InstallScriptTests : IDisposable
 {

@@ -11,17 +11,11 @@ namespace Ludo.Tests.Window;
 /// the game draws each such frame whole over itself as well and counts those whose pixels differ;
 /// here it plays by itself while the pointer wanders over the board (hover looks come and go).
 /// </summary>
-[Collection(DesktopWindowCollection.Name)]
+[Collection(nameof(PartialFrameTests))]
 [Trait("Category", "Window")]
-public sealed partial class PartialFrameTests : IDisposable
+public sealed partial class PartialFrameTests : WindowTest
 {
-    private readonly WindowRig rig = new("partial");
-
-    private VirtualScreen screen => rig.Screen;
-    private string temp => rig.Folder;
-    private string SilentAudio => rig.SilentAudio;
-
-    public void Dispose() => rig.Dispose();
+    public PartialFrameTests() : base("partial") { }
 
     [Theory]
     [InlineData("--players", "4", "--autoplay", "--seed", "7")]
@@ -35,7 +29,7 @@ public sealed partial class PartialFrameTests : IDisposable
             ["LUDO_CHECK_DAMAGE"] = "1",
             ["LUDO_BENCH_REPORT"] = "1",
         };
-        using var game = GameWindow.Start(screen, environment, [.. args, "--data-dir", Path.Combine(temp, "data"), "--frames", "420"]);
+        using var game = GameWindow.Start(Screen, environment, [.. args, "--data-dir", Data, "--frames", "420"]);
         // Over the LEAVE button, the pieces' corner and the middle, and back.
         Point3[] stops = [new(100, 62), new(150, 1000), new(360, 640), new(600, 300), new(100, 62), new(360, 1180)];
         foreach (var stop in stops)
@@ -59,7 +53,7 @@ public sealed partial class PartialFrameTests : IDisposable
     [Fact]
     public void AWindowPutBackOnTheScreenShowsItsFrameAgain()
     {
-        using var game = GameWindow.Start(screen, SilentAudio, "--players", "4", "--data-dir", Path.Combine(temp, "data"));
+        using var game = StartGame("--players", "4");
         Point3[] still = [.. PieceTable.Colours.Select(c => BoardGeometry.HomeSpots(c)[0]), new(360, 640), new(100, 62), new(600, 1180)];
         var board = game.WaitFor("the board", f => BoardLook.ShowsPiece(BoardLook.Of(game, f), still[0], PieceColour.Red), f => $"home spot {game.At(f, still[0])}", 30);
         // Let the board settle: after this nothing on it moves until a player acts.

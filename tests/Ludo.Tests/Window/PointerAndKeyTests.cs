@@ -13,26 +13,18 @@ namespace Ludo.Tests.Window;
 /// and keys, reading every step off the screen the window is drawn on and, at the end, off the
 /// canvas the game saves. The opening seed makes the first two rolls a six and then a three.
 /// </summary>
-[Collection(DesktopWindowCollection.Name)]
+[Collection(nameof(PointerAndKeyTests))]
 [Trait("Category", "Window")]
-public sealed class PointerAndKeyTests : IDisposable
+public sealed class PointerAndKeyTests : WindowTest
 {
-
     private readonly ITestOutputHelper output;
-    private readonly WindowRig rig = new("window");
 
-    public PointerAndKeyTests(ITestOutputHelper output) => this.output = output;
-
-    private VirtualScreen screen => rig.Screen;
-    private string temp => rig.Folder;
-    private string SilentAudio => rig.SilentAudio;
-
-    public void Dispose() => rig.Dispose();
+    public PointerAndKeyTests(ITestOutputHelper output) : base("window") => this.output = output;
 
     [Fact]
     public async Task ClicksAndKeysRollTheDiceRingThePiecesThatMayMoveAndMoveThem()
     {
-        string shot = Path.Combine(temp, "end.png");
+        string shot = Path.Combine(Folder, "end.png");
         using var game = StartBoard(shot);
 
         var board = game.WaitFor("board with red to roll", f => AllAtHome(game, f) && FaceAt(Of(game, f), RedDice) == 0, f => Describe(game, f), 30);
@@ -110,7 +102,7 @@ public sealed class PointerAndKeyTests : IDisposable
     [Fact]
     public void InAWideWindowPressesReachTheCanvasThroughItsScaleAndNothingBesideIt()
     {
-        string shot = Path.Combine(temp, "wide.png");
+        string shot = Path.Combine(Folder, "wide.png");
         using var game = StartBoard(shot);
         // Wider than the board's own wide layout, so the board's ground fills the window on both sides of it.
         game.MoveWindow(0, 0);
@@ -157,8 +149,7 @@ public sealed class PointerAndKeyTests : IDisposable
             $"saved canvas: {canvas(RedHome[1])} at piece II's home spot, {canvas(RedStart)} on the start square");
     }
 
-    private GameWindow StartBoard(string shot) => GameWindow.Start(screen, SilentAudio,
-        "--players", "4", "--seed", OpeningSeed, "--data-dir", Path.Combine(temp, "data"), "--frames", "3600", "--screenshot", shot);
+    private GameWindow StartBoard(string shot) => StartGame("--players", "4", "--seed", OpeningSeed, "--frames", "3600", "--screenshot", shot);
 
     private static bool AllAtHome(GameWindow game, ScreenFrame f) =>
         RedHome.All(s => ShowsPiece(Of(game, f), s, PieceColour.Red)) && BlueHome.All(s => ShowsPiece(Of(game, f), s, PieceColour.Blue));

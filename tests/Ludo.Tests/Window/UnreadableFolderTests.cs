@@ -6,13 +6,12 @@ namespace Ludo.Tests.Window;
 /// root: so the game runs in a user namespace of its own with no user mapped (<c>unshare
 /// --user</c>), where it is an ordinary user to every file of the machine.
 /// </summary>
+[Collection(nameof(UnreadableFolderTests))]
 [Trait("Category", "Window")]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-public sealed class UnreadableFolderTests : IDisposable
+public sealed class UnreadableFolderTests : WindowTest
 {
-    private readonly WindowRig rig = new("unreadable");
-
-    public void Dispose() => rig.Dispose();
+    public UnreadableFolderTests() : base("unreadable") { }
 
     private const UnixFileMode Everyone = (UnixFileMode)0x1FF;
 
@@ -24,8 +23,8 @@ public sealed class UnreadableFolderTests : IDisposable
     {
         string unshare = WindowTools.Require("unshare", "util-linux");
         // The way to the folder is open to all; only the folder itself is closed.
-        File.SetUnixFileMode(rig.Folder, Everyone);
-        string data = Path.Combine(rig.Folder, "data");
+        File.SetUnixFileMode(Folder, Everyone);
+        string data = Data;
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "preferences.json"), "{}");
         File.SetUnixFileMode(Path.Combine(data, "preferences.json"), Everyone);
@@ -35,8 +34,8 @@ public sealed class UnreadableFolderTests : IDisposable
             // The menu reads both store files of the folder.
             var run = WindowTools.Run(unshare, ["--user", WindowTools.DotnetHost(), WindowTools.GameDll(), "--data-dir", data, "--frames", "20"], env =>
             {
-                env["DISPLAY"] = rig.Screen.Display;
-                env["ALSA_CONFIG_PATH"] = rig.SilentAudio;
+                env["DISPLAY"] = Screen.Display;
+                env["ALSA_CONFIG_PATH"] = SilentAudio;
             }, TimeSpan.FromMinutes(1));
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}");
             int lines = run.StdErr.Split('\n').Count(l => l.Contains($"the folder {data} cannot be read", StringComparison.Ordinal));

@@ -106,6 +106,9 @@ internal sealed class ScreenFrame
         return new Rgb((byte)(v >> 16), (byte)(v >> 8), (byte)v);
     }
 
+    /// <summary>Whether the two captures show exactly the same pixels.</summary>
+    public bool SameAs(ScreenFrame other) => data.AsSpan(offset).SequenceEqual(other.data.AsSpan(other.offset));
+
     public static ScreenFrame Parse(byte[] file)
     {
         uint Field(int i) => BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(i * 4, 4));

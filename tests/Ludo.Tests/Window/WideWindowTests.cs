@@ -13,19 +13,13 @@ namespace Ludo.Tests.Window;
 /// the layouts while a piece travels, and the rating panel's card clear of the board in both.
 /// The opening seed makes the first two rolls a six and then a three.
 /// </summary>
-[Collection(DesktopWindowCollection.Name)]
+[Collection(nameof(WideWindowTests))]
 [Trait("Category", "Window")]
-public sealed class WideWindowTests : IDisposable
+public sealed class WideWindowTests : WindowTest
 {
-
     private readonly ITestOutputHelper output;
-    private readonly WindowRig rig = new("wide");
 
-    public WideWindowTests(ITestOutputHelper output) => this.output = output;
-
-    public void Dispose() => rig.Dispose();
-
-    private string Data => Path.Combine(rig.Folder, "data");
+    public WideWindowTests(ITestOutputHelper output) : base("wide") => this.output = output;
 
     private static bool AllRedAtHome(GameWindow game, ScreenFrame f) => RedHome.All(s => ShowsPiece(Of(game, f), s, PieceColour.Red));
 
@@ -33,7 +27,7 @@ public sealed class WideWindowTests : IDisposable
     public void FullscreenOnA1920By1080ScreenTheBoardTakesNearlyHalfOfIt()
     {
         using var screen = VirtualScreen.Start(1920, 1080);
-        using var game = GameWindow.Start(screen, rig.SilentAudio, "--players", "4", "--seed", OpeningSeed, "--data-dir", Data, "--frames", "3600");
+        using var game = GameWindow.Start(screen, SilentAudio, "--players", "4", "--seed", OpeningSeed, "--data-dir", Data, "--frames", "3600");
         game.WaitFor("the tall board", f => AllRedAtHome(game, f), f => $"red home {Of(game, f)(RedHome[0])}", 30);
         game.Key("F11");
         game.WaitForSize(1920, 1080);
@@ -72,8 +66,8 @@ public sealed class WideWindowTests : IDisposable
     [Fact]
     public void ResizingBetweenTheLayoutsDuringAMoveLeavesThePieceOnItsSquare()
     {
-        string shot = Path.Combine(rig.Folder, "end.png");
-        using var game = GameWindow.Start(rig.Screen, rig.SilentAudio, "--players", "4", "--seed", OpeningSeed, "--data-dir", Data,
+        string shot = Path.Combine(Folder, "end.png");
+        using var game = StartGame("--players", "4", "--seed", OpeningSeed,
             "--frames", "3600", "--screenshot", shot);
         Assert.Same(ViewArrangement.Canvas, game.View);
         var board = game.WaitFor("the tall board", f => AllRedAtHome(game, f) && FaceAt(Of(game, f), RedDice) == 0, f => $"red home {Of(game, f)(RedHome[0])}", 30);
@@ -125,7 +119,7 @@ public sealed class WideWindowTests : IDisposable
     [Fact]
     public void TheWindowOpensAsThePlayerLeftIt()
     {
-        GameWindow Start() => GameWindow.Start(rig.Screen, rig.SilentAudio, "--players", "2", "--data-dir", Data, "--frames", "3600");
+        GameWindow Start() => StartGame("--players", "2", "--frames", "3600");
         void Quit(GameWindow game)
         {
             game.KeyWithControlHeld("q");
@@ -189,7 +183,7 @@ public sealed class WideWindowTests : IDisposable
     [MemberData(nameof(Windows))]
     public void TheRatingCardCoversNoSquarePieceOrDice(int width, int height)
     {
-        using var game = GameWindow.Start(rig.Screen, rig.SilentAudio, "--players", "4", "--seed", OpeningSeed, "--data-dir", Data,
+        using var game = StartGame("--players", "4", "--seed", OpeningSeed,
             "--frames", "3600", "--advance", "601");
         game.MoveWindow(0, 0);
         game.Resize(width, height);
