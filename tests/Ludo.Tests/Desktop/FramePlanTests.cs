@@ -50,7 +50,7 @@ public sealed class FramePlanTests
         ["swapping, a buffer two frames old"] = (f => f with { CopyOffered = false, SwapAge = 2 }, FrameKind.Partial, Presenting.Swap),
         ["swapping, a buffer of unknown age"] = (f => f with { CopyOffered = false, SwapAge = 0 }, FrameKind.Whole, Presenting.Swap),
         ["swapping, a buffer older than the frames remembered"] = (f => f with { CopyOffered = false, SwapAge = 3 }, FrameKind.Whole, Presenting.Swap),
-        ["more than half the canvas changed"] = (f => f with { Changes = Changes(new PixelRect(0, 0, 720, 700)) }, FrameKind.Whole, Presenting.Copy),
+        ["more than half the window changed"] = (f => f with { Changes = Changes(new PixelRect(0, 0, 720, 700)) }, FrameKind.Whole, Presenting.Copy),
         ["the items differ from those shown"] = (f => f with { SameItems = false }, FrameKind.Whole, Presenting.Copy),
         ["the pictures were rendered again"] = (f => f with { PicturesAsShown = false }, FrameKind.Whole, Presenting.Copy),
         ["the window took a new size this frame"] = (f => f with { Fit = Letterbox.Of(1280, 1024, ViewArrangement.Canvas), FramesAtThisFit = 0 }, FrameKind.Whole, Presenting.Swap),
