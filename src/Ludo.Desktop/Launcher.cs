@@ -88,8 +88,8 @@ internal static class Launcher
 
         var autoplayer = options.Autoplay ? new Autoplayer(options.Seed ?? Environment.TickCount) : null;
 
-        // The frame loop: until the game quits or the frame limit is reached. The window's close
-        // button and Ctrl+Q ask the scene first: a running match asks before it is lost.
+        // The frame loop: until the game quits (the window's close button and Ctrl+Q reach the
+        // host in the frame's input) or the frame limit is reached.
         int frames = 0;
         while (!host.QuitRequested)
         {
@@ -106,7 +106,6 @@ internal static class Launcher
             }
             host.Step(dt);
             frames++;
-            if (RaylibBackend.CloseRequested | backend.TakeQuitPress()) host.RequestQuit();
             report?.FrameDone(frames);
             // The first scene is on screen: the effects are made (when heard) and the start's garbage given back, off this thread.
             if (frames == 2) NativeHeap.GiveBackTheStart(backend.HasSoundDevice ? Clips.Effects : []);

@@ -171,13 +171,11 @@ internal sealed partial class RaylibBackend
         wholeOwed = !shown;
     }
 
-    /// <summary>Ends the frame: sleeps out the rest of it, then takes the window's events.</summary>
+    /// <summary>Ends the frame: sleeps out the rest of it (the next frame starts by taking the window's events).</summary>
     private void EndFrame()
     {
         if (SteppingAhead) pacer.Restart();
         else pacer.Wait();
-        Raylib.PollInputEvents();
-        WindowEvents.TakePolled();
         double now = pacer.Now;
         lastFrameSeconds = now - lastFrameEnd;
         lastFrameEnd = now;

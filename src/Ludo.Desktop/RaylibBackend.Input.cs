@@ -8,28 +8,20 @@ namespace Ludo.Desktop;
 internal sealed partial class RaylibBackend
 {
     private readonly List<(float X, float Y)> queuedPresses = [];
-    private bool quitPressed;
 
     /// <summary>Set when the window was asked to change in this frame (a fullscreen toggle); the frame's plan reads it.</summary>
     private bool windowChanged;
 
-    /// <summary>Whether the player pressed Ctrl+Q since the last call.</summary>
-    public bool TakeQuitPress()
-    {
-        bool pressed = quitPressed;
-        quitPressed = false;
-        return pressed;
-    }
-
     public void PollInput(FrameInput input)
     {
+        PollWindow(input);
         ReadKeys(input);
-        var fit = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), wide);
-        // Each press and key lands on what the window showed then, the last frame drawn, even when
-        // the window has changed size (and layout) since.
-        var shown = lastFit.Scale > 0 ? lastFit : fit;
+        // The pointer, each press and each key land on what the window showed then, the last frame
+        // drawn, even when the window has changed size (and layout) since: one fit for all of them,
+        // on every system.
+        var shown = lastFit.Scale > 0 ? lastFit : Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), wide);
         input.View = shown.View;
-        if (Raylib.IsCursorOnScreen() && fit.ToCanvas(Raylib.GetMousePosition(), out var pointer))
+        if (Raylib.IsCursorOnScreen() && shown.ToCanvas(Raylib.GetMousePosition(), out var pointer))
         {
             input.Pointer = (pointer.X, pointer.Y);
             input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -42,11 +34,30 @@ internal sealed partial class RaylibBackend
         }
         else
         {
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) AddPointerChange(input, fit, Raylib.GetMousePosition(), down: false);
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) AddPointerChange(input, fit, Raylib.GetMousePosition(), down: true);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) AddPointerChange(input, shown, Raylib.GetMousePosition(), down: false);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) AddPointerChange(input, shown, Raylib.GetMousePosition(), down: true);
         }
         foreach (var (x, y) in queuedPresses) input.AddClick(x, y, scripted: true);
         queuedPresses.Clear();
+    }
+
+    /// <summary>
+    /// Takes the window's events that came since the last frame, at the start of the frame that
+    /// uses them: raylib's state of the keys and the pointer, the presses noted one by one, whether
+    /// the window was exposed, and whether its close button was pressed.
+    /// </summary>
+    public void PollWindow(FrameInput input)
+    {
+        Raylib.PollInputEvents();
+        WindowEvents.TakePolled();
+        input.CloseAsked = Raylib.WindowShouldClose();
+    }
+
+    /// <summary>Goes fullscreen (borderless, on the window's monitor) or back; the frame's plan draws this frame whole and swaps it.</summary>
+    public void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        windowChanged = true;
     }
 
     /// <summary>A press counts only on the canvas; a release anywhere (off the canvas it lands on no control, and cancels the press).</summary>
@@ -82,11 +93,10 @@ internal sealed partial class RaylibBackend
                     break;
                 case KeyboardKey.F11:
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
-                    Raylib.ToggleBorderlessWindowed();
-                    windowChanged = true;
+                    input.FullscreenAsked = true;
                     break;
                 case KeyboardKey.Q when ctrl:
-                    quitPressed = true;
+                    input.QuitAsked = true;
                     break;
                 case KeyboardKey.Space: input.Keys.Add(Key.Space); break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter: input.Keys.Add(Key.Enter); break;

@@ -68,9 +68,6 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
         return $"pictures {pictures} picture-texels {texels} font-texels {fontTexels} layer-texels {underlay.Texels} window-pixels {(long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight()} partial-frames {PartialFrames} wrong-partial-frames {WrongPartialFrames}";
     }
 
-    /// <summary>True once the window's close button was pressed.</summary>
-    public static bool CloseRequested => Raylib.WindowShouldClose();
-
     /// <summary>The sound device; the first use waits for it to open.</summary>
     public IAudioOutput Audio => SoundDevice;
 

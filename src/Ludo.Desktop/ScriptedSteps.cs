@@ -20,9 +20,13 @@ internal sealed class ScriptedSteps(RaylibBackend window, int stepsPerFrame) : I
     /// <summary>A press at a canvas point, delivered with the next step.</summary>
     public void QueuePress(float x, float y) => presses.Add((x, y));
 
-    /// <summary>The pointer rests nowhere and no key is read: only the queued presses reach the game.</summary>
+    /// <summary>
+    /// The pointer rests nowhere and no key is read: only the queued presses reach the game. The
+    /// window's events are taken before each step that is shown, so its close button still counts.
+    /// </summary>
     public void PollInput(FrameInput input)
     {
+        if ((step + 1) % stepsPerFrame == 0) window.PollWindow(input);
         foreach (var (x, y) in presses) input.AddClick(x, y, scripted: true);
         presses.Clear();
     }
@@ -31,6 +35,8 @@ internal sealed class ScriptedSteps(RaylibBackend window, int stepsPerFrame) : I
     {
         if (++step % stepsPerFrame == 0) window.Draw(host);
     }
+
+    public void ToggleFullscreen() => window.ToggleFullscreen();
 
     public IAudioOutput Audio => window.Audio;
 

@@ -45,6 +45,15 @@ public sealed class FrameInput
     /// <summary>The view the player saw the canvas through while doing it (where each control was drawn).</summary>
     public ViewArrangement View { get; set; } = ViewArrangement.Canvas;
 
+    /// <summary>The window's close button was pressed.</summary>
+    public bool CloseAsked { get; set; }
+
+    /// <summary>The player pressed the quit keys (Ctrl+Q).</summary>
+    public bool QuitAsked { get; set; }
+
+    /// <summary>The player asked to go fullscreen or back (F11, Alt+Enter).</summary>
+    public bool FullscreenAsked { get; set; }
+
     public void Clear()
     {
         Presses.Clear();
@@ -53,6 +62,7 @@ public sealed class FrameInput
         Pointer = null;
         PointerHeld = false;
         View = ViewArrangement.Canvas;
+        CloseAsked = QuitAsked = FullscreenAsked = false;
     }
 }
 
@@ -62,8 +72,11 @@ public sealed class FrameInput
 /// </summary>
 public interface IBackend
 {
-    /// <summary>Fills <paramref name="input"/> with what happened since the last frame.</summary>
+    /// <summary>Takes the window's events and fills <paramref name="input"/> with what happened since the last frame; called first in a frame.</summary>
     void PollInput(FrameInput input);
+
+    /// <summary>Goes fullscreen, or back to the window it was: the frame's one change of the window, made by the host at a fixed point before anything is drawn.</summary>
+    void ToggleFullscreen();
 
     /// <summary>Draws the frame: the scene, then the overlay above it.</summary>
     void Draw(Host host);

@@ -29,6 +29,20 @@ public sealed class HeadlessBackend : IBackend, IAudioOutput
     /// <summary>A key press, delivered in the next frame.</summary>
     public void PressKey(Key key) => keys.Add(key);
 
+    /// <summary>The window's close button, pressed before the next frame.</summary>
+    public void AskToClose() => closeAsked = true;
+
+    /// <summary>The quit keys (Ctrl+Q), pressed before the next frame.</summary>
+    public void AskToQuit() => quitAsked = true;
+
+    /// <summary>The fullscreen key (F11), pressed before the next frame.</summary>
+    public void AskFullscreen() => fullscreenAsked = true;
+
+    private bool closeAsked, quitAsked, fullscreenAsked;
+
+    /// <summary>No window: nothing changes.</summary>
+    public void ToggleFullscreen() { }
+
     /// <summary>Where the pointer rests from the next frame on (null: off the canvas), and whether its button is held.</summary>
     public void MovePointer((float X, float Y)? at, bool held = false)
     {
@@ -49,6 +63,8 @@ public sealed class HeadlessBackend : IBackend, IAudioOutput
         input.View = View;
         foreach (var (x, y) in presses) input.AddClick(x, y);
         input.Keys.AddRange(keys);
+        (input.CloseAsked, input.QuitAsked, input.FullscreenAsked) = (closeAsked, quitAsked, fullscreenAsked);
+        closeAsked = quitAsked = fullscreenAsked = false;
         presses.Clear();
         keys.Clear();
     }

@@ -189,22 +189,29 @@ public sealed partial class Host
         FrameNumber++;
         Clock += deltaTime;
 
-        // 1. Input: presses and keys become button presses; the button under the pointer is noted.
+        // 1. Input: the window's events are taken now, for this frame; presses and keys become
+        // button presses; the button under the pointer is noted.
         input.Clear();
         Backend.PollInput(input);
         if (input.PointerChanges.Count > 0 || input.Keys.Count > 0) RouteInput();
         UpdateHover();
 
-        // 2. Components shown in the scene since the last frame start.
+        // 2. Requests to the game and its window: closing or quitting asks the scene first (a
+        // running match asks before it is lost); going fullscreen or back is the frame's one
+        // change of the window, made here, before anything is drawn at its new size.
+        if (input.CloseAsked || input.QuitAsked) RequestQuit();
+        if (input.FullscreenAsked) Backend.ToggleFullscreen();
+
+        // 3. Components shown in the scene since the last frame start.
         RunStarts();
 
-        // 3. Frame tick of every component shown in the scene.
+        // 4. Frame tick of every component shown in the scene.
         Visit(scene.Root, deltaTime, tick: true);
 
-        // 4. Delayed routines whose wait has ended resume.
+        // 5. Delayed routines whose wait has ended resume.
         scene.Routines.Resume(Clock, FrameNumber);
 
-        // 5. Tweens advance, in short stretches each followed by the contact check.
+        // 6. Tweens advance, in short stretches each followed by the contact check.
         int slices = scene.Tweens.AnyMoving(FrameNumber)
             ? Math.Clamp((int)MathF.Ceiling(deltaTime / MaxContactStep), 1, 4000) : 1;
         for (int i = 0; i < slices; i++)
@@ -213,18 +220,19 @@ public sealed partial class Host
             scene.Contacts.Check(scene);
         }
 
-        // 6. Completions of the tweens that arrived, after the contacts.
+        // 7. Completions of the tweens that arrived, after the contacts.
         scene.Tweens.Complete(this);
 
-        // 7. A scene asked for during the frame replaces the current one.
+        // 8. A scene asked for during the frame replaces the current one.
         if (pendingLoad is { } load)
         {
             pendingLoad = null;
             Switch(load.Index);
         }
 
-        // 8. Whatever became shown starts before it is first drawn; panels that appeared are noted
-        // and the keyboard focus follows the topmost one; then draw.
+        // 9. Whatever became shown starts before it is first drawn; panels that appeared are noted
+        // and the keyboard focus follows the topmost one; the sound streams are fed; then the
+        // frame is drawn (its plan decided from what changed) and paced.
         RunStarts();
         NotePanels();
         Focus.Sync();

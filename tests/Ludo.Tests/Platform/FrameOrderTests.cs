@@ -20,6 +20,7 @@ public sealed class FrameOrderTests : IDisposable
         public bool OpenUrl(string url, out string? error) => inner.OpenUrl(url, out error);
         public void SetTargetFrameRate(int fps) { }
         public void SetVSyncCount(int count) { }
+        public void ToggleFullscreen() => trace.Add("fullscreen");
     }
 
     private sealed class Waiter(List<string> trace) : Component
@@ -34,7 +35,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void OneFrameRunsInputStartsTicksRoutinesContactsCompletionsLoadThenDraw()
+    public void OneFrameRunsInputRequestsStartsTicksRoutinesContactsCompletionsLoadThenDraw()
     {
         var headless = new HeadlessBackend();
         SceneObject piece = null!;
@@ -67,8 +68,30 @@ public sealed class FrameOrderTests : IDisposable
         trace.Clear();
 
         headless.Press(100, 100);
+        headless.AskFullscreen();
         host.Step(0.1f);
 
-        Assert.Equal(["press", "panel.start", "ticker.tick", "routine", "piece>Square", "arrived", "b.start", "draw"], trace);
+        Assert.Equal(["press", "fullscreen", "panel.start", "ticker.tick", "routine", "piece>Square", "arrived", "b.start", "draw"], trace);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheCloseButtonAndTheQuitKeysQuitInTheFrameThatTakesThem(bool close, bool quit)
+    {
+        var headless = new HeadlessBackend();
+        var host = NewHost(engine.DataDirectory, new TracingBackend(headless, trace), Scene("A", root => root.Add("Ticker").AddComponent(new Probe(trace, "ticker", traceTicks: true))));
+        host.Boot();
+        host.Step(0.1f);
+        Assert.False(host.QuitRequested);
+
+        if (close) headless.AskToClose();
+        if (quit) headless.AskToQuit();
+        host.Step(0.1f);
+        Assert.True(host.QuitRequested);
+        Assert.Equal((close, quit), (host.Input.CloseAsked, host.Input.QuitAsked));
+        // Asked once: the next frame's input carries no request.
+        host.Step(0.1f);
+        Assert.False(host.Input.CloseAsked || host.Input.QuitAsked);
     }
 }
