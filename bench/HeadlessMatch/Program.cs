@@ -35,7 +35,7 @@ try
         int frames = 0;
         while (!game.gameCompletedScreen!.ShownInScene && frames < 400_000)
         {
-            if (player.NextPress(host, 1f / 60f) is { } p) backend.Press(p.X, p.Y);
+            if (player.NextClick(host, 1f / 60f) is { } p) backend.Click(p.X, p.Y);
             host.Step(1f / 60f);
             frames++;
         }

@@ -97,10 +97,10 @@ internal static class Launcher
             if (autoplayer != null)
             {
                 long playerFrom = GC.GetAllocatedBytesForCurrentThread();
-                if (autoplayer.NextPress(host, dt) is { } press)
+                if (autoplayer.NextClick(host, dt) is { } click)
                 {
-                    if (scripted != null) scripted.QueuePress(press.X, press.Y);
-                    else backend.QueuePress(press.X, press.Y);
+                    if (scripted != null) scripted.QueueClick(click.X, click.Y);
+                    else backend.QueueClick(click.X, click.Y);
                 }
                 report?.NotFrameWork(playerFrom);
             }

@@ -7,7 +7,7 @@ namespace Ludo.Desktop;
 // The pointer and the keys: what happened since the last frame, in canvas units.
 internal sealed partial class RaylibBackend
 {
-    private readonly List<(float X, float Y)> queuedPresses = [];
+    private readonly List<(float X, float Y)> queuedClicks = [];
 
     /// <summary>Set when the window was asked to change in this frame (a fullscreen toggle); the frame's plan reads it.</summary>
     private bool windowChanged;
@@ -37,8 +37,8 @@ internal sealed partial class RaylibBackend
             if (Raylib.IsMouseButtonReleased(MouseButton.Left)) AddPointerChange(input, shown, Raylib.GetMousePosition(), down: false);
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) AddPointerChange(input, shown, Raylib.GetMousePosition(), down: true);
         }
-        foreach (var (x, y) in queuedPresses) input.AddClick(x, y, scripted: true);
-        queuedPresses.Clear();
+        foreach (var (x, y) in queuedClicks) input.AddClick(x, y, scripted: true);
+        queuedClicks.Clear();
     }
 
     /// <summary>
@@ -69,7 +69,7 @@ internal sealed partial class RaylibBackend
     }
 
     /// <summary>A click at a canvas point from a scripted player, delivered with the next frame's input; it leaves the keyboard focus ring as it is.</summary>
-    public void QueuePress(float x, float y) => queuedPresses.Add((x, y));
+    public void QueueClick(float x, float y) => queuedClicks.Add((x, y));
 
     private void ReadKeys(FrameInput input)
     {

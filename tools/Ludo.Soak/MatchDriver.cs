@@ -215,7 +215,7 @@ public sealed class MatchDriver : IDisposable
     private void PressAt(float x, float y)
     {
         NoteReached(Host.ButtonAt(x, y));
-        Backend.Press(x, y);
+        Backend.Click(x, y);
     }
 
     /// <summary>A key press (see <see cref="NoteReached"/>).</summary>

@@ -26,9 +26,9 @@ public sealed class Autoplayer(int seed, float minPause = Autoplayer.MinPause, f
 
     /// <summary>
     /// Called once a frame before it runs, with the time the last frame took: the canvas point to
-    /// press in this frame, or null to wait.
+    /// click (press and release) in this frame, or null to wait.
     /// </summary>
-    public (float X, float Y)? NextPress(Host host, float deltaTime)
+    public (float X, float Y)? NextClick(Host host, float deltaTime)
     {
         ArgumentNullException.ThrowIfNull(host);
         waited += deltaTime;

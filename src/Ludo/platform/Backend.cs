@@ -10,20 +10,14 @@ public readonly record struct PointerChange(float X, float Y, bool Down, bool Sc
 /// </summary>
 public sealed class FrameInput
 {
-    /// <summary>Where the pointer button went down this frame, in order.</summary>
-    public List<(float X, float Y)> Presses { get; } = [];
-
     /// <summary>Every press and release of the pointer button this frame, in order.</summary>
     public List<PointerChange> PointerChanges { get; } = [];
 
     public List<Key> Keys { get; } = [];
 
     /// <summary>The pointer button went down at a canvas point.</summary>
-    public void AddPress(float x, float y, bool scripted = false)
-    {
-        Presses.Add((x, y));
+    public void AddPress(float x, float y, bool scripted = false) =>
         PointerChanges.Add(new PointerChange(x, y, Down: true, scripted));
-    }
 
     /// <summary>The pointer button came up at a canvas point (or off the canvas: a point outside it).</summary>
     public void AddRelease(float x, float y, bool scripted = false) =>
@@ -56,7 +50,6 @@ public sealed class FrameInput
 
     public void Clear()
     {
-        Presses.Clear();
         PointerChanges.Clear();
         Keys.Clear();
         Pointer = null;

@@ -1,12 +1,12 @@
 namespace Ludo.Platform;
 
 /// <summary>
-/// A backend without a window: presses and keys are queued by the caller, nothing is drawn,
+/// A backend without a window: clicks and keys are queued by the caller, nothing is drawn,
 /// and every sound played and address opened is recorded, so a whole game runs in a test.
 /// </summary>
 public sealed class HeadlessBackend : IBackend, IAudioOutput
 {
-    private readonly List<(float, float)> presses = [];
+    private readonly List<(float X, float Y, bool Down)> pointerChanges = [];
     private readonly List<Key> keys = [];
     private readonly HashSet<AudioSource> playing = [];
 
@@ -24,7 +24,17 @@ public sealed class HeadlessBackend : IBackend, IAudioOutput
     public IAudioOutput Audio => this;
 
     /// <summary>A click at canvas point (x, y): pressed and released within the next frame.</summary>
-    public void Press(float x, float y) => presses.Add((x, y));
+    public void Click(float x, float y)
+    {
+        PointerDown(x, y);
+        PointerUp(x, y);
+    }
+
+    /// <summary>The pointer button going down at canvas point (x, y) in the next frame, and staying down.</summary>
+    public void PointerDown(float x, float y) => pointerChanges.Add((x, y, true));
+
+    /// <summary>The pointer button coming up at canvas point (x, y) in the next frame.</summary>
+    public void PointerUp(float x, float y) => pointerChanges.Add((x, y, false));
 
     /// <summary>A key press, delivered in the next frame.</summary>
     public void PressKey(Key key) => keys.Add(key);
@@ -61,11 +71,15 @@ public sealed class HeadlessBackend : IBackend, IAudioOutput
         input.Pointer = pointer;
         input.PointerHeld = pointerHeld;
         input.View = View;
-        foreach (var (x, y) in presses) input.AddClick(x, y);
+        foreach (var (x, y, down) in pointerChanges)
+        {
+            if (down) input.AddPress(x, y);
+            else input.AddRelease(x, y);
+        }
         input.Keys.AddRange(keys);
         (input.CloseAsked, input.QuitAsked, input.FullscreenAsked) = (closeAsked, quitAsked, fullscreenAsked);
         closeAsked = quitAsked = fullscreenAsked = false;
-        presses.Clear();
+        pointerChanges.Clear();
         keys.Clear();
     }
 

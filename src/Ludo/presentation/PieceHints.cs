@@ -34,6 +34,9 @@ public sealed class PieceHints : Component
     private SceneObject? bubble;
     private TextLabel? label;
     private float age = float.MaxValue;
+
+    /// <summary>The piece the pointer went down on, until it comes up; -1 when none.</summary>
+    private int pressedOn = -1;
     private float bubbleWidth;
 
     /// <summary>The hint on screen now, or null.</summary>
@@ -57,11 +60,14 @@ public sealed class PieceHints : Component
     {
         if (Game == null || Watch == null || bubble == null) return;
         var input = Host.Input;
-        for (int k = 0; k < input.Presses.Count; k++)
+        // As every control: a click on a piece (pressed and let go on it) asks for its hint, on the release.
+        for (int k = 0; k < input.PointerChanges.Count; k++)
         {
-            var (x, y) = input.Presses[k];
-            int piece = PieceUnder(x, y);
-            if (piece >= 0) Consider(piece, x, y);
+            var change = input.PointerChanges[k];
+            int piece = PieceUnder(change.X, change.Y);
+            if (change.Down) pressedOn = piece;
+            else if (piece >= 0 && piece == pressedOn) Consider(piece, change.X, change.Y);
+            if (!change.Down) pressedOn = -1;
         }
         for (int k = 0; k < input.Keys.Count; k++)
         {

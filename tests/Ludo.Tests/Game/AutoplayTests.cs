@@ -17,9 +17,9 @@ public class AutoplayTests
         int presses = 0;
         for (int frame = 0; frame < 200_000 && !game.gameCompletedScreen!.ShownInScene; frame++)
         {
-            if (player.NextPress(h.Host, BoardHarness.Frame) is { } p)
+            if (player.NextClick(h.Host, BoardHarness.Frame) is { } p)
             {
-                h.Backend.Press(p.X, p.Y);
+                h.Backend.Click(p.X, p.Y);
                 presses++;
             }
             h.Step();
@@ -43,12 +43,12 @@ public class AutoplayTests
         int presses = 0;
         for (int i = 0; i < 120; i++)
         {
-            if (player.NextPress(h.Host, BoardHarness.Frame) is { } p)
+            if (player.NextClick(h.Host, BoardHarness.Frame) is { } p)
             {
                 presses++;
                 Assert.NotSame(game.confirmScreen.Find("No")!.GetComponent<Button>(), h.Host.ButtonAt(p.X, p.Y));
                 Assert.NotSame(game.confirmScreen.Find("Yes")!.GetComponent<Button>(), h.Host.ButtonAt(p.X, p.Y));
-                h.Backend.Press(p.X, p.Y);
+                h.Backend.Click(p.X, p.Y);
             }
             h.Step();
         }
@@ -60,7 +60,7 @@ public class AutoplayTests
         // Once the person answers, it rolls.
         game.confirmScreen.SetActive(false);
         (float X, float Y)? press = null;
-        for (int i = 0; i < 60 && press == null; i++) press = player.NextPress(h.Host, BoardHarness.Frame);
+        for (int i = 0; i < 60 && press == null; i++) press = player.NextClick(h.Host, BoardHarness.Frame);
         Assert.NotNull(press);
         Assert.Same(game.DiceRollButton, h.Host.ButtonAt(press.Value.X, press.Value.Y));
     }
@@ -72,7 +72,7 @@ public class AutoplayTests
         var player = new Autoplayer(3);
         for (int frame = 0; frame < 600 && h.Scene.Name != SceneNames.Board; frame++)
         {
-            if (player.NextPress(h.Host, BoardHarness.Frame) is { } p) h.Backend.Press(p.X, p.Y);
+            if (player.NextClick(h.Host, BoardHarness.Frame) is { } p) h.Backend.Click(p.X, p.Y);
             h.Step();
         }
         Assert.Equal(SceneNames.Board, h.Scene.Name);

@@ -86,7 +86,7 @@ internal sealed class BoardHarness : IDisposable
     {
         var button = target.GetComponent<Button>() ?? throw new InvalidOperationException($"{target.Name} has no button.");
         var p = target.Position;
-        Backend.Press(p.x + button.OffsetX, p.y + button.OffsetY);
+        Backend.Click(p.x + button.OffsetX, p.y + button.OffsetY);
         Step();
     }
 

@@ -29,7 +29,7 @@ public class RatePanelPressTests
         h.Backend.MovePointer((star.Position.x, star.Position.y));
 
         // The press meant for a piece, one on a star, one on LATER and Escape: none reaches anything.
-        h.Backend.Press(h.Game.redPlayerI!.Position.x, h.Game.redPlayerI.Position.y);
+        h.Backend.Click(h.Game.redPlayerI!.Position.x, h.Game.redPlayerI.Position.y);
         h.Backend.PressKey(Key.Escape);
         h.Press(star);
         h.Press(panel.Find("Later")!);

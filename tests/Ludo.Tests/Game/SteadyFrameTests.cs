@@ -36,7 +36,7 @@ public class SteadyFrameTests
         long allocated = 0;
         for (int frame = 0; frame < 6000; frame++)
         {
-            if (player.NextPress(h.Host, BoardHarness.Frame) is { } p) h.Backend.Press(p.X, p.Y);
+            if (player.NextClick(h.Host, BoardHarness.Frame) is { } p) h.Backend.Click(p.X, p.Y);
             bool moving = h.Scene.Tweens.Count > 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             h.Step();

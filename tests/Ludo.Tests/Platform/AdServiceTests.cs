@@ -106,14 +106,14 @@ public sealed class AdServiceTests : IDisposable
         Assert.Contains(true, cardParts);
         Assert.DoesNotContain(false, cardParts.SkipWhile(part => !part));   // drawn above every scene object
 
-        engine.Backend.Press(100, 100);               // on the card, away from its close button
+        engine.Backend.Click(100, 100);               // on the card, away from its close button
         host.Step(0.1f);
         Assert.Empty(pressed);
         Assert.Empty(closedBy);
 
         var close = card.Find("Close")!.Position;
         if (closeWithKey) engine.Backend.PressKey(Key.Escape);
-        else engine.Backend.Press(close.x, close.y);
+        else engine.Backend.Click(close.x, close.y);
         host.Step(0.1f);
 
         Assert.Equal([AdService.Advertiser], closedBy);
@@ -121,7 +121,7 @@ public sealed class AdServiceTests : IDisposable
         Assert.Null(host.Ads.Card);
         Assert.DoesNotContain(host.DrawOrder, d => d.Object == card);
 
-        engine.Backend.Press(100, 100);
+        engine.Backend.Click(100, 100);
         host.Step(0.1f);
         Assert.Equal(["Menu"], pressed);
     }

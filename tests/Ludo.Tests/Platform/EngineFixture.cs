@@ -55,7 +55,7 @@ public sealed class EngineFixture : IDisposable
     public void Tap(SceneObject target, float deltaTime = 1f / 60f)
     {
         var p = target.Position;
-        Backend.Press(p.x, p.y);
+        Backend.Click(p.x, p.y);
         Host.Step(deltaTime);
     }
 

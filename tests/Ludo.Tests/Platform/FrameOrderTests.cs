@@ -67,7 +67,7 @@ public sealed class FrameOrderTests : IDisposable
         TweenMove.MoveTo(piece, new Point3(200, 300), 0, 0.1f, "linear", "none", nameof(ArrivalRecorder.Arrived), piece);
         trace.Clear();
 
-        headless.Press(100, 100);
+        headless.Click(100, 100);
         headless.AskFullscreen();
         host.Step(0.1f);
 

@@ -115,7 +115,7 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.Equal(["A", "B", "A"], pressed);     // other keys keep their meaning
 
         // A pointer press hides the ring; Enter goes back to its shortcut, and the next Tab shows B again.
-        engine.Backend.Press(700, 1200);
+        engine.Backend.Click(700, 1200);
         Host.Step(0.1f);
         Assert.Null(Host.Focus.Ring);
         Keys(Key.Enter);

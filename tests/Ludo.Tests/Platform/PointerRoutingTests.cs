@@ -24,7 +24,7 @@ public sealed class PointerRoutingTests : IDisposable
         engine.Boot(Scene("A", root =>
             AddButton(root, "Roll", 100, 100).Bind(() => pressed.Add("then"))));
 
-        engine.Backend.Press(110, 90);
+        engine.Backend.Click(110, 90);
         Assert.Empty(pressed);
         engine.Step(2, 0.1f);
 
@@ -58,7 +58,7 @@ public sealed class PointerRoutingTests : IDisposable
             }
         }));
 
-        engine.Backend.Press(110, 100);
+        engine.Backend.Click(110, 100);
         engine.Host.Step(0.1f);
 
         Assert.Equal([winner], pressed);
@@ -78,16 +78,16 @@ public sealed class PointerRoutingTests : IDisposable
             AddButton(panel, "Ok", 50, 50, size: 40);
         }));
 
-        foreach (var (x, y) in new[] { (100f, 100f), (200f, 200f), (600f, 1000f) }) engine.Backend.Press(x, y);
+        foreach (var (x, y) in new[] { (100f, 100f), (200f, 200f), (600f, 1000f) }) engine.Backend.Click(x, y);
         host.Step(0.1f);
         Assert.Equal(["Ok", "Outside"], pressed);
 
         blocker.Enabled = false;
-        engine.Backend.Press(100, 100);
+        engine.Backend.Click(100, 100);
         host.Step(0.1f);
         blocker.Enabled = true;
         panel.SetActive(false);
-        engine.Backend.Press(100, 100);
+        engine.Backend.Click(100, 100);
         host.Step(0.1f);
         Assert.Equal(["Ok", "Outside", "Board", "Board"], pressed);
     }

@@ -65,7 +65,7 @@ public sealed class StartAndTickTests : IDisposable
         engine.Step(2, 0.1f);
         Assert.Empty(trace);
 
-        if (how == "press") engine.Backend.Press(50, 50);
+        if (how == "press") engine.Backend.Click(50, 50);
         if (how == "enable") probe.Enabled = true;
         host.Step(0.1f);
         Assert.Equal(["child.start"], trace);

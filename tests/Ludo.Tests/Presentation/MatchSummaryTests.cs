@@ -57,7 +57,7 @@ public class MatchSummaryTests
         while (!(game.playerTurn == "NONE" && game.gameCompletedScreen!.Shown))
         {
             Assert.True(h.Host.Clock < 6 * 3600, "the match did not end");
-            if (autoplayer.NextPress(h.Host, dt) is { } press) h.Backend.Press(press.X, press.Y);
+            if (autoplayer.NextClick(h.Host, dt) is { } press) h.Backend.Click(press.X, press.Y);
             h.Step(1, dt);
             for (int i = 0; i < PieceTable.Count; i++)
             {

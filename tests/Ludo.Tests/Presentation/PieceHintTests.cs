@@ -54,6 +54,27 @@ public class PieceHintTests
         Assert.Null(hints.Shown);
     }
 
+    /// <summary>As every control acts: on the release over the piece the press went down on, not on the press.</summary>
+    [Fact]
+    public void AHintComesOnTheReleaseOverThePieceAndNotWhenThePressSlidesOff()
+    {
+        using var h = RedChoosingWithThree();
+        var at = h.Piece(Piece(PieceColour.Red, 1)).Piece!.Position;
+        h.Backend.PointerDown(at.x, at.y);
+        h.Step();
+        Assert.Null(h.Hints().Shown);
+        h.Backend.PointerUp(at.x, at.y);
+        h.Step();
+        Assert.Equal(PieceHints.NeedsSix, h.Hints().Shown);
+
+        h.Wait(PieceHints.ShowSeconds + 0.1f);
+        h.Backend.PointerDown(at.x, at.y);
+        h.Step();
+        h.Backend.PointerUp(360, 640);
+        h.Step();
+        Assert.Null(h.Hints().Shown);
+    }
+
     [Fact]
     public void TheNumeralKeyOfAPieceThatCannotMoveGivesTheSameHint()
     {

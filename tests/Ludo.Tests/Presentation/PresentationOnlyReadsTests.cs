@@ -43,8 +43,8 @@ public class PresentationOnlyReadsTests
             int any = choices.Next(16);
             var target = h.Piece(any).Piece!;
             if (choices.Next(3) == 0) h.Backend.MovePointer((target.Position.x, target.Position.y));
-            if (game.DiceRollButton!.CanPress && choices.Next(20) == 0) h.Backend.Press(game.diceRoll!.Position.x, game.diceRoll.Position.y);
-            else if (choices.Next(10) == 0) h.Backend.Press(target.Position.x, target.Position.y);
+            if (game.DiceRollButton!.CanPress && choices.Next(20) == 0) h.Backend.Click(game.diceRoll!.Position.x, game.diceRoll.Position.y);
+            else if (choices.Next(10) == 0) h.Backend.Click(target.Position.x, target.Position.y);
             h.Step();
             var steps = string.Join(",", Enumerable.Range(0, PieceTable.Count).Select(i => h.Piece(i).Steps));
             trace.Add($"{game.playerTurn} {game.selectDiceNumAnimation} {game.currentPlayerName} {steps} {h.Log.Lines.Count}");

@@ -92,7 +92,7 @@ public sealed class Downloads : IDisposable
             var game = host.ActiveScene!.Root.Find("Board")!.GetComponent<GameScript>()!;
             for (int step = 1; step <= 200_000; step++)
             {
-                if (player.NextPress(host, 1f / 60f) is { } p) backend.Press(p.X, p.Y);
+                if (player.NextClick(host, 1f / 60f) is { } p) backend.Click(p.X, p.Y);
                 host.Step(1f / 60f);
                 if (game.gameCompletedScreen!.ShownInScene) return step;
             }
