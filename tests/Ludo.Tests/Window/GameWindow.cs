@@ -250,16 +250,25 @@ internal sealed class GameWindow : IDisposable
     /// <summary>
     /// Captures the screen until <paramref name="condition"/> holds and returns that capture; fails
     /// the test, saying what the last capture showed, when it does not hold in time or the game ends.
+    /// While it does not hold, the window's place and size are read again now and then: the game
+    /// fits its window to the screen just after it first shows, and a busy machine may show the
+    /// window to the test before that.
     /// </summary>
     public ScreenFrame WaitFor(string what, Func<ScreenFrame, bool> condition, Func<ScreenFrame, string> describe, double seconds = 10)
     {
         var clock = Stopwatch.StartNew();
+        double geometryRead = 0;
         while (true)
         {
             var frame = screen.Capture();
             if (condition(frame)) return frame;
             if (game.HasExited) Assert.Fail($"The game ended while waiting for {what} (exit {game.ExitCode}).\n{stderr.Result}");
             if (clock.Elapsed.TotalSeconds > seconds) Assert.Fail($"No {what} within {seconds} s: {describe(frame)}");
+            if (clock.Elapsed.TotalSeconds - geometryRead > 0.5)
+            {
+                geometryRead = clock.Elapsed.TotalSeconds;
+                ReadGeometry();
+            }
             Thread.Sleep(15);
         }
     }
