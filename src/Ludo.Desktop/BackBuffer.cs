@@ -20,6 +20,10 @@ internal static unsafe partial class BackBuffer
     private const int GlRenderer = 0x1F01;
     private const int GlxWidth = 0x801D, GlxHeight = 0x801E;
 
+    /// <summary>Set by <c>LUDO_BREAK_COPY=1</c>, for the test of a refused copy: the tenth frame shown by copying asks for a rectangle past the window's buffer, as a copy at a stale size once did.</summary>
+    private static readonly bool breakCopy = Environment.GetEnvironmentVariable("LUDO_BREAK_COPY") == "1";
+    private static int copies;
+
     private static bool probed, ageOffered;
     private static delegate* unmanaged<nint, nuint, int, int, int, int, void> copySubBuffer;
 
@@ -48,19 +52,27 @@ internal static unsafe partial class BackBuffer
     /// buffer keeps its contents. Only while <see cref="PresentsByCopy"/>. The window's size is
     /// read from the window system first: when it is no longer the size the frame was drawn at
     /// (a fullscreen toggle or a resize landed since), nothing is copied and false comes back,
-    /// since the driver's copy of a rectangle outside its buffer is an X error that ends the program.
+    /// since the driver's copy of a rectangle outside its buffer is an X error. Should the X server
+    /// refuse a copy all the same (the window changed between the check and the copy), the error
+    /// is caught: it is said on one line, false comes back (the next frame is drawn whole) and
+    /// frames are swapped whole from then on.
     /// </summary>
     public static bool Present(ReadOnlySpan<PixelRect> rects, int drawnWidth, int drawnHeight)
     {
         if (copySubBuffer == null || !Current(out var display, out var drawable)) return false;
         if (!SizeIs(display, drawable, drawnWidth, drawnHeight)) return false;
         var window = new PixelRect(0, 0, drawnWidth, drawnHeight);
+        XErrorScope.Open();
+        if (breakCopy && ++copies == 10) copySubBuffer(display, drawable, 0, -drawnHeight, drawnWidth * 2, drawnHeight * 3);
         foreach (var rect in rects)
         {
             var r = rect.Intersect(window);
             if (!r.Empty) copySubBuffer(display, drawable, r.X, drawnHeight - r.Bottom, r.W, r.H);
         }
-        return true;
+        if (XErrorScope.Close(display) is not { } error) return true;
+        copySubBuffer = null;
+        Console.Error.WriteLine($"ludo: the X server refused to copy part of a frame to the window (X error {error.Code}, request {error.Request}); frames are drawn whole from now on.");
+        return false;
     }
 
     /// <summary>The window's size as the X server has it now; null when there is no current window.</summary>

@@ -67,6 +67,38 @@ public sealed partial class PartialFrameTests : WindowTest
         }
     }
 
+    /// <summary>
+    /// A copy the X server refuses (made here on purpose: <c>LUDO_BREAK_COPY=1</c> makes the tenth
+    /// frame shown by copying ask for a rectangle past the window's buffer, the X error a copy at a
+    /// stale size once raised, which ended the program) is said on one line; the frame after it is
+    /// drawn whole and the game goes on showing the board.
+    /// </summary>
+    [Fact]
+    public void ACopyTheXServerRefusesIsSaidOnceAndTheNextFrameIsDrawnWhole()
+    {
+        var environment = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = SilentAudio, ["LUDO_BREAK_COPY"] = "1" };
+        using var game = GameWindow.Start(Screen, environment, "--players", "4", "--data-dir", Data, "--frames", "3600");
+        var home = PieceTable.Colours.SelectMany(c => BoardGeometry.HomeSpots(c).Select(s => (c, s))).ToList();
+        bool AllHome(ScreenFrame f) => home.All(p => BoardLook.ShowsPiece(BoardLook.Of(game, f), p.s, p.c));
+        var board = game.WaitFor("the board", AllHome, _ => "pieces not all home", 30);
+        var leave = new Point3(38, 70);
+        // The pointer over the LEAVE button and off it again: each change of its look is a frame
+        // shown by copying a few rectangles, once the window's size has settled.
+        for (int pass = 0; pass < 12; pass++)
+        {
+            game.MoveTo(new Point3(100, 62));
+            game.WaitFor("LEAVE lit under the pointer", f => game.At(f, leave).Luma > game.At(board, leave).Luma + 5, f => $"LEAVE {game.At(f, leave)}, unlit {game.At(board, leave)}", 5);
+            game.MoveTo(new Point3(360, 640));
+            game.WaitFor("the board with all pieces home", AllHome, _ => "pieces not all home", 5);
+        }
+        Assert.True(game.Running(out var ended), $"the refused copy ended the game: {ended}");
+        game.KeyWithControlHeld("q");
+        game.AnswerQuitYes();
+        var (exit, stderr) = game.WaitForExit(30);
+        Assert.True(exit == 0, $"exit {exit}\n{stderr}");
+        Assert.Single(stderr.Split('\n'), line => line.Contains("the X server refused to copy part of a frame", StringComparison.Ordinal));
+    }
+
     [GeneratedRegex(@"partial-frames (\d+) wrong-partial-frames (\d+)")]
     private static partial Regex Counts();
 }
