@@ -22,6 +22,8 @@ namespace Ludo.Desktop;
 /// </summary>
 internal static partial class WindowEvents
 {
+    private const string WatchName = "a watch on the window's pointer events";
+
     private static bool installed;
     private static bool watching;
 
@@ -38,22 +40,29 @@ internal static partial class WindowEvents
     /// <summary>Whether the button's changes are seen here at all (false until <see cref="Install"/> has run with the window open).</summary>
     public static bool Available => watching;
 
-    /// <summary>Starts noting the window's events; call once the window is open (later calls do nothing).</summary>
+    /// <summary>
+    /// Starts noting the window's events; call once the window is open. On X11 it is set up per
+    /// display connection: called again for the same connection it does nothing, for a new one
+    /// (a window opened anew) it watches that one. On Windows it is set up once.
+    /// </summary>
     public static void Install()
     {
-        if (installed) return;
-        installed = true;
         try
         {
             if (NativeParts.UsesX11) watching = WatchXlib();
-            else if (OperatingSystem.IsWindows()) watching = WatchMessages();
+            else if (OperatingSystem.IsWindows())
+            {
+                if (installed) return;
+                installed = true;
+                watching = WatchMessages();
+            }
             else return;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             watching = false;
         }
-        if (!watching) NativeParts.Missing("a watch on the window's pointer events", "a click quicker than a frame may be missed");
+        if (!watching) NativeParts.Missing(WatchName, "a click quicker than a frame may be missed");
     }
 
     /// <summary>Takes what was noted up to now as the poll's own; call right after raylib polls.</summary>
