@@ -67,7 +67,7 @@ public class SeatSummaryCardTests
         Assert.DoesNotContain(under.Piece.Name, walk);
         Assert.DoesNotContain(edge.Piece!.Name, walk);   // its centre shows, but the card covers part of it
         // Neither a press there nor its numeral key reaches the covered piece.
-        h.Backend.Press(p.x, p.y);
+        h.Backend.Click(p.x, p.y);
         h.Step();
         h.PressKey(Key.One);
         Assert.Equal(2, under.Steps);
