@@ -142,14 +142,20 @@ public sealed class KeyboardFocus
     /// arrow's line; "that way" is within about 72° of the arrow. So a control a little beside
     /// the line wins over one far along it, and the one taken is never more than 1.71 times as
     /// far as the nearest drawn within 45° of the arrow. With none that way, the focus stays.
-    /// The first arrow on a screen without the ring shows it as Tab would.
+    /// While the ring is hidden, the first arrow shows it where the focus is, or, on a screen
+    /// that has had none, as Tab would.
     /// </summary>
     private void Toward(ScreenFocus current, float dx, float dy)
     {
         Collect();
-        if (current.Focused is not { } focused || !current.RingVisible)
+        if (current.Focused is not { } focused)
         {
             Move(current, dx + dy > 0 ? +1 : -1);
+            return;
+        }
+        if (!current.RingVisible && IndexOfControl(focused) >= 0)
+        {
+            current.RingVisible = true;
             return;
         }
         var from = Shown(focused);
@@ -169,7 +175,9 @@ public sealed class KeyboardFocus
                 best = i;
             }
         }
-        if (best >= 0) current.Focused = controls[best].Button;
+        if (best < 0) return;
+        current.Focused = controls[best].Button;
+        current.RingVisible = true;
     }
 
     /// <summary>Where a panel's focus starts: the control its Escape key reaches, else its first control.</summary>

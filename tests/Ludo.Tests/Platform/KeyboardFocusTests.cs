@@ -176,5 +176,14 @@ public sealed class KeyboardFocusTests : IDisposable
         Keys(Key.Enter);
         Assert.Equal(["A", "B", "A"], pressed);
         Assert.Equal("C", Keys(Key.Tab));          // the walk goes on from where B stood
+
+        // So do the arrows, by where it is drawn, even once a click has hidden the ring.
+        buttons["B"].Interactable = true;
+        Assert.Equal("B", Keys(Key.BackTab));
+        buttons["B"].Interactable = false;
+        engine.Backend.Press(700, 1200);
+        Host.Step(0.1f);
+        Assert.Equal("D", Keys(Key.Down));         // below B's place; C comes next in reading order
+        Assert.Equal(["A", "B", "A"], pressed);
     }
 }
