@@ -181,7 +181,7 @@ public sealed class KeyboardFocusTests : IDisposable
         buttons["B"].Interactable = true;
         Assert.Equal("B", Keys(Key.BackTab));
         buttons["B"].Interactable = false;
-        engine.Backend.Press(700, 1200);
+        engine.Backend.Click(700, 1200);
         Host.Step(0.1f);
         Assert.Equal("D", Keys(Key.Down));         // below B's place; C comes next in reading order
         Assert.Equal(["A", "B", "A"], pressed);
