@@ -47,7 +47,7 @@ internal static class Launcher
         // The sounds are made in code when first played, and only a sound device plays them. The
         // first screen plays the music: with a device, make it on another core while the window
         // opens. A clip that fails here fails again, with its error, where it is played.
-        _ = Task.Run(() => { if (backend.HasSoundDevice) _ = Clips.Music.Samples; });
+        _ = backend.MakeSoundsAhead([Clips.Music], ThreadPriority.Normal);
         var scripted = options.FastForward is int shownEvery ? new ScriptedSteps(backend, shownEvery) : null;
         // One log for the host and the window's place, so a line said once is said once in all.
         var log = new DebugLog(Console.Error, keepLines: false);
@@ -107,8 +107,8 @@ internal static class Launcher
             host.Step(dt);
             frames++;
             report?.FrameDone(frames);
-            // The first scene is on screen: the effects are made (when heard) and the start's garbage given back, off this thread.
-            if (frames == 2) NativeHeap.GiveBackTheStart(backend.HasSoundDevice ? Clips.Effects : []);
+            // The first scene is on screen: the effects are made (when heard), then the start's garbage given back, off this thread.
+            if (frames == 2) NativeHeap.GiveBackTheStart(after: backend.MakeSoundsAhead(Clips.Effects, ThreadPriority.BelowNormal));
             if (options.Frames is int limit && frames >= limit) break;
         }
         report?.LoopEnded();

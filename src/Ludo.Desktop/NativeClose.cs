@@ -14,16 +14,13 @@ internal static class NativeClose
 
     /// <summary>
     /// Runs <paramref name="close"/> on a background thread and waits for it at most
-    /// <paramref name="limit"/>; true when it finished, else false after one line saying so.
-    /// For a close that any thread may make.
+    /// <paramref name="limit"/>; true when it finished. For a close that any thread may make.
     /// </summary>
     public static bool OffThread(string what, Action close, TimeSpan limit)
     {
         var thread = new Thread(() => close()) { IsBackground = true, Name = $"close {what}" };
         thread.Start();
-        if (thread.Join(limit)) return true;
-        Console.Error.WriteLine($"ludo: {what} did not close within {limit.TotalSeconds:0.#} s; going on without it.");
-        return false;
+        return thread.Join(limit);
     }
 
     /// <summary>

@@ -1,6 +1,5 @@
 using System.Runtime;
 using System.Runtime.InteropServices;
-using Ludo.Platform;
 
 namespace Ludo.Desktop;
 
@@ -31,29 +30,18 @@ internal static unsafe class NativeHeap
     }
 
     /// <summary>
-    /// On a background thread: makes the clips not yet made, when they will be heard, so no first
-    /// play waits for one; then, with the GNU C library, collects the start's garbage and hands
-    /// the free pages back.
+    /// With the GNU C library, on a background thread once <paramref name="after"/> has ended:
+    /// collects the start's garbage and hands the free pages back.
     /// </summary>
-    public static void GiveBackTheStart(IReadOnlyList<AudioClip> clipsToMake)
+    public static void GiveBackTheStart(Task after)
     {
+        if (mallocTrim == null) return;
         var thread = new Thread(() =>
         {
-            foreach (var clip in clipsToMake)
-            {
-                try
-                {
-                    _ = clip.Samples;
-                }
-                catch (Exception)
-                {
-                    // Kept by the clip: thrown again, with its error, where it is played.
-                }
-            }
-            if (mallocTrim == null) return;
+            after.Wait();
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            if (mallocTrim != null) _ = mallocTrim(0);
+            _ = mallocTrim(0);
         })
         {
             IsBackground = true,

@@ -10,7 +10,9 @@ namespace Ludo.Desktop;
 /// Plays the scenes' audio sources on the sound device. One-shot sources get a sound made from
 /// their clip's samples (the samples are kept once per clip); looping sources get a music stream
 /// read from the clip's WAV image, which raylib keeps reading while it plays, so that image
-/// lives in native memory until the stream is unloaded. Without a device every call does nothing.
+/// lives in native memory until the stream is unloaded. Without a device every call does nothing;
+/// when the device is lost and another comes (see <see cref="SoundDevice"/>), the looping sources
+/// that were playing play again, each at its volume and mute as they stand then.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
@@ -26,31 +28,35 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         public byte* WavImage;
     }
 
+    private readonly SoundDevice device;
     private readonly Dictionary<AudioClip, Wave> waves = [];
     private readonly Dictionary<AudioSource, Voice> voices = [];
     private readonly List<Voice> streams = [];
-    private bool ready;
+    // Looping sources played and not stopped since: what plays again on a device that comes back.
+    private readonly HashSet<AudioSource> playingLoops = [];
 
     /// <summary>
-    /// Opens the sound device; any thread may do it. Nothing is said about a missing device yet:
-    /// <see cref="SayIfSilent"/> does that once the window is open, so a start that fails on the
-    /// display still ends with that one line.
+    /// Starts opening the sound device on a thread of its own. Nothing is said about a missing
+    /// device yet: <see cref="SayIfSilent"/> does that once the window is open, so a start that
+    /// fails on the display still ends with that one line.
     /// </summary>
     public RaylibAudio()
     {
         SilenceAlsa();
-        Raylib.InitAudioDevice();
-        ready = Raylib.IsAudioDeviceReady();
+        device = new SoundDevice();
     }
 
-    /// <summary>Whether the device opened: without one nothing is played.</summary>
-    public bool Ready => ready;
+    /// <summary>Whether the start found a device (waits for the first open); any thread may ask.</summary>
+    public bool Ready => device.OpenedAtStart;
 
     /// <summary>Says, on one line, that there is no sound device, when there is none.</summary>
     public void SayIfSilent()
     {
-        if (!ready) Console.Error.WriteLine("Audio: no output device found; the game runs silent.");
+        if (!Ready) Console.Error.WriteLine("Audio: no output device found; the game runs silent.");
     }
+
+    /// <summary>Makes these clips' samples ahead, off the frame thread, when a device will play them; see <see cref="SoundDevice.MakeAhead"/>.</summary>
+    public Task MakeAhead(IReadOnlyList<AudioClip> clips, ThreadPriority priority) => device.MakeAhead(clips, priority);
 
     /// <summary>
     /// Keeps the ALSA library's own error lines (dozens of them when there is no sound card) off
@@ -78,7 +84,14 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void Play(AudioSource source)
     {
-        if (!ready || source.Clip is not { } clip) return;
+        if (source.Loop) playingLoops.Add(source);
+        else playingLoops.Remove(source);
+        if (Usable()) Start(source);
+    }
+
+    private void Start(AudioSource source)
+    {
+        if (source.Clip is not { } clip) return;
         var voice = VoiceFor(source, clip);
         if (voice == null) return;
         float volume = VolumeOf(source);
@@ -98,27 +111,31 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void Stop(AudioSource source)
     {
-        if (!ready || !voices.TryGetValue(source, out var voice)) return;
+        playingLoops.Remove(source);
+        if (!Usable() || !voices.TryGetValue(source, out var voice)) return;
         if (voice.Looping) Raylib.StopMusicStream(voice.Music);
         else Raylib.StopSound(voice.Sound);
     }
 
     public bool IsPlaying(AudioSource source)
     {
-        if (!ready || !voices.TryGetValue(source, out var voice)) return false;
+        if (!Usable()) return source.Loop && playingLoops.Contains(source);
+        if (!voices.TryGetValue(source, out var voice)) return false;
         return voice.Looping ? Raylib.IsMusicStreamPlaying(voice.Music) : Raylib.IsSoundPlaying(voice.Sound);
     }
 
     public void Refresh(AudioSource source)
     {
-        if (!ready || !voices.TryGetValue(source, out var voice)) return;
+        if (!Usable() || !voices.TryGetValue(source, out var voice)) return;
         if (voice.Looping) Raylib.SetMusicVolume(voice.Music, VolumeOf(source));
         else Raylib.SetSoundVolume(voice.Sound, VolumeOf(source));
     }
 
     public void Release(AudioSource source)
     {
-        if (!voices.Remove(source, out var voice)) return;
+        playingLoops.Remove(source);
+        if (!Usable() || !voices.Remove(source, out var voice)) return;
+        Forget(voice);
         Unload(voice);
         if (voice.Clip is { } clip && !IsClipInUse(clip) && waves.Remove(clip, out var wave))
             NativeMemory.Free(wave.Data);
@@ -126,19 +143,39 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void Update()
     {
+        if (!Usable()) return;
         for (int i = 0; i < streams.Count; i++)
             Raylib.UpdateMusicStream(streams[i].Music);
     }
 
-    public void Dispose()
+    /// <summary>Closes the device as the game quits, waiting for it at most a second.</summary>
+    public void Dispose() => device.Close(HandOver());
+
+    /// <summary>
+    /// Whether the device may be used now; a device that just came back is taken up here, and
+    /// the looping sources that were playing start again.
+    /// </summary>
+    private bool Usable()
     {
-        if (!ready) return;
-        foreach (var voice in voices.Values) Unload(voice);
+        if (!device.Use(HandOver, out bool back)) return false;
+        if (back)
+            foreach (var source in playingLoops) Start(source);
+        return true;
+    }
+
+    /// <summary>Lets go of everything made on the device; the action unloads it, on whichever thread may still call the device.</summary>
+    private Action HandOver()
+    {
+        var made = voices.Values.ToArray();
+        var samples = waves.Values.ToArray();
         voices.Clear();
-        foreach (var wave in waves.Values) NativeMemory.Free(wave.Data);
         waves.Clear();
-        Raylib.CloseAudioDevice();
-        ready = false;
+        streams.Clear();
+        return () =>
+        {
+            foreach (var voice in made) Unload(voice);
+            foreach (var wave in samples) NativeMemory.Free(wave.Data);
+        };
     }
 
     private bool IsClipInUse(AudioClip clip)
@@ -157,6 +194,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         {
             if (ReferenceEquals(voice.Clip, clip) && voice.Looping == source.Loop) return voice;
             voices.Remove(source);
+            Forget(voice);
             Unload(voice);
         }
         voice = source.Loop ? LoadStream(clip) : LoadSound(clip);
@@ -215,12 +253,15 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         return wave;
     }
 
-    private void Unload(Voice voice)
+    private void Forget(Voice voice)
     {
-        if (!ready) return;
+        if (voice.Looping) streams.Remove(voice);
+    }
+
+    private static void Unload(Voice voice)
+    {
         if (voice.Looping)
         {
-            streams.Remove(voice);
             Raylib.StopMusicStream(voice.Music);
             Raylib.UnloadMusicStream(voice.Music);
             NativeMemory.Free(voice.WavImage);

@@ -23,11 +23,10 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
     /// <summary>How long the window size must stay put before the pictures are rendered again for it.</summary>
     private const double ResizeSettleSeconds = 0.3;
 
-    private readonly Task<RaylibAudio> audioDevice;
     private readonly Task<FontLoader.Prepared[]> fontFiles;
     private readonly Task<byte[]> icon;
     private readonly BenchReport? report;
-    private RaylibAudio? audio;
+    private readonly RaylibAudio audio;
     private FontLoader fonts = null!;
     private TextCache texts = null!;
     private bool windowOpen;
@@ -57,7 +56,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
         // the icon, the sound device.
         fontFiles = FontLoader.Prepare();
         icon = Task.Run(WindowIcon.Paint);
-        audioDevice = Task.Run(() => new RaylibAudio());
+        audio = new RaylibAudio();
     }
 
     /// <summary>What the pictures and fonts hold in textures, for the benchmark's report.</summary>
@@ -68,13 +67,11 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
         return $"pictures {pictures} picture-texels {texels} font-texels {fontTexels} layer-texels {underlay.Texels} window-pixels {(long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight()} partial-frames {PartialFrames} wrong-partial-frames {WrongPartialFrames}";
     }
 
-    /// <summary>The sound device; the first use waits for it to open.</summary>
-    public IAudioOutput Audio => SoundDevice;
+    /// <summary>The sound device: plays nothing until it has opened, or while it is lost.</summary>
+    public IAudioOutput Audio => audio;
 
-    private RaylibAudio SoundDevice => audio ??= audioDevice.GetAwaiter().GetResult();
-
-    /// <summary>Whether a sound device was found (waits for it to open); any thread may ask.</summary>
-    public bool HasSoundDevice => audioDevice.GetAwaiter().GetResult().Ready;
+    /// <summary>Makes these clips' samples ahead, off the frame thread, when a sound device will play them.</summary>
+    public Task MakeSoundsAhead(IReadOnlyList<AudioClip> clips, ThreadPriority priority) => audio.MakeAhead(clips, priority);
 
     /// <summary>
     /// Makes the backend and starts what needs no window on other threads: a host may be made
@@ -116,7 +113,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
         LookCache.SetUpBlending();
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
         report?.Mark("window");
-        SoundDevice.SayIfSilent();
+        audio.SayIfSilent();
         report?.Mark("audio");
         fonts = FontLoader.Load(fontFiles);
         texts = new TextCache(fonts);
@@ -225,7 +222,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
             fonts.Dispose();
             NativeClose.OnThisThread("the window", Raylib.CloseWindow, NativeClose.Limit, exitCode: 1);
         }
-        if (audioDevice.IsCompletedSuccessfully) NativeClose.OffThread("the sound device", audioDevice.Result.Dispose, NativeClose.Limit);
+        audio.Dispose();
     }
 
     /// <summary>Sizes the first window to about 85% of the monitor's height, keeping the canvas's 9:16, and centres it.</summary>

@@ -8,9 +8,6 @@ public sealed class NativeCloseTests
     public void AStuckCloseIsLeftBehindAndAFinishedOneIsWaitedFor()
     {
         using var never = new ManualResetEventSlim();
-        var errors = new StringWriter();
-        var before = Console.Error;
-        Console.SetError(errors);
         try
         {
             Assert.False(NativeClose.OffThread("a stuck thing", () => never.Wait(), TimeSpan.FromMilliseconds(100)));
@@ -20,10 +17,7 @@ public sealed class NativeCloseTests
         }
         finally
         {
-            Console.SetError(before);
             never.Set();
         }
-        Assert.Contains("ludo: a stuck thing did not close within 0.1 s; going on without it.", errors.ToString(), StringComparison.Ordinal);
-        Assert.DoesNotContain("a quick thing", errors.ToString(), StringComparison.Ordinal);
     }
 }

@@ -1,0 +1,243 @@
+using System.Diagnostics;
+using Ludo.Platform;
+using Raylib_cs;
+
+namespace Ludo.Desktop;
+
+/// <summary>
+/// raylib's one sound device, opened, watched and opened again on a thread of its own, so the
+/// frames never wait on it. A silent stream of this thread's own plays on the device and is fed
+/// whenever the device has taken what it had; when the device takes nothing for
+/// <see cref="StallLimit"/> it is taken for lost (its sound server went
+/// away): the frame thread hands over what it had loaded and plays nothing, this thread closes
+/// the lost device, and then tries every <see cref="ProbeEvery"/> to open one again, which the
+/// frame thread takes up at its next call.
+/// </summary>
+/// <remarks>
+/// raylib keeps one device in one set of globals, so a new one is opened only once the lost one
+/// has closed: opened over it, the lost one's worker wakes now and then on the new one's state
+/// (tried: it tore the new device down, then aborted in libpulse). A device whose worker cannot
+/// be woken (see <see cref="PollWaker"/>) does not close; the game then stays silent.
+/// </remarks>
+internal sealed unsafe class SoundDevice
+{
+    /// <summary>How long the device may go without mixing before it is taken for lost.</summary>
+    public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(1);
+
+    /// <summary>How often a device is looked for while there is none.</summary>
+    public static readonly TimeSpan ProbeEvery = TimeSpan.FromSeconds(1);
+
+    private static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>A device that came back and is lost again this soon is taken for one that cannot play here.</summary>
+    private static readonly TimeSpan GiveUpWithin = TimeSpan.FromSeconds(5);
+
+    // The silent stream whose consumption shows the device is playing.
+    private AudioStream pulse;
+
+    private enum State
+    {
+        Opening,  // the first open is under way; nothing may be played yet
+        Playing,  // the frame thread uses the device
+        Lost,     // the device stopped: the frame thread hands over at its next call
+        Released, // the frame thread has let go: this thread cleans up and looks for a device
+        Back,     // a device opened again: the frame thread takes it up at its next call
+        Closing,  // the game is quitting
+    }
+
+    private readonly TaskCompletionSource<bool> firstOpen = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly List<AudioClip> clipsToMake = [];
+    private int state = (int)State.Opening;
+    private Action? handedOver;
+
+    private readonly Thread watch;
+
+    public SoundDevice()
+    {
+        watch = new Thread(Watch) { IsBackground = true, Name = "sound device" };
+        watch.Start();
+    }
+
+    /// <summary>Whether the first open found a device; waits for it.</summary>
+    public bool OpenedAtStart => firstOpen.Task.GetAwaiter().GetResult();
+
+    /// <summary>
+    /// On the frame thread, before each use: whether the device may be used now. A device just
+    /// lost is let go here: <paramref name="handOver"/> gives what the frame thread made on it,
+    /// to be unloaded on this device's thread. A device just back is taken up here, and
+    /// <paramref name="back"/> says so.
+    /// </summary>
+    public bool Use(Func<Action> handOver, out bool back)
+    {
+        back = false;
+        switch ((State)Volatile.Read(ref state))
+        {
+            case State.Playing:
+                return true;
+            case State.Lost:
+                handedOver = handOver();
+                Volatile.Write(ref state, (int)State.Released);
+                return false;
+            case State.Back:
+                back = Interlocked.CompareExchange(ref state, (int)State.Playing, (int)State.Back) == (int)State.Back;
+                return back;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>
+    /// Makes these clips' samples on a background thread once a device has opened, so that no
+    /// first play waits for one; the task ends when they are made, or at once when the start found
+    /// no device (then a device that comes later makes them before it plays).
+    /// </summary>
+    public Task MakeAhead(IReadOnlyList<AudioClip> clips, ThreadPriority priority)
+    {
+        var made = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            if (OpenedAtStart) Make(clips);
+            else lock (clipsToMake) clipsToMake.AddRange(clips);
+            made.SetResult();
+        })
+        {
+            IsBackground = true,
+            Priority = priority,
+            Name = "make sounds",
+        };
+        thread.Start();
+        return made.Task;
+    }
+
+    /// <summary>
+    /// On the frame thread, as the game quits: closes the device, waiting for that at most
+    /// <see cref="NativeClose.Limit"/>. <paramref name="unload"/> unloads what the frame thread made on it.
+    /// </summary>
+    public void Close(Action unload)
+    {
+        var was = (State)Interlocked.Exchange(ref state, (int)State.Closing);
+        // Lost or being looked for: this device's thread owns the device, and stops at its next look.
+        if (was is not (State.Playing or State.Back)) return;
+        // The watch feeds the device's silent stream until it sees the game quit, at its next look.
+        bool watchStopped = watch.Join(Tick * 5);
+        void CloseAll()
+        {
+            unload();
+            if (watchStopped) Raylib.UnloadAudioStream(pulse);
+            Raylib.CloseAudioDevice();
+        }
+        if (!NativeClose.OffThread("the sound device", CloseAll, NativeClose.Limit))
+            Console.Error.WriteLine($"ludo: the sound device did not close within {NativeClose.Limit.TotalSeconds:0.#} s; going on without it.");
+    }
+
+    private void Watch()
+    {
+        bool opened = Open();
+        firstOpen.SetResult(opened);
+        if (Interlocked.CompareExchange(ref state, (int)(opened ? State.Playing : State.Released), (int)State.Opening) != (int)State.Opening)
+        {
+            if (opened) Raylib.CloseAudioDevice();
+            return;
+        }
+        var quiet = Stopwatch.StartNew();
+        var sinceProbe = Stopwatch.StartNew();
+        // Since a device came back: one that stops again at once is not tried again.
+        Stopwatch? sinceBack = null;
+        while (true)
+        {
+            Thread.Sleep(Tick);
+            switch ((State)Volatile.Read(ref state))
+            {
+                case State.Closing:
+                    return;
+                case State.Playing:
+                    if (Raylib.IsAudioStreamProcessed(pulse))
+                    {
+                        short silence = 0;
+                        Raylib.UpdateAudioStream(pulse, &silence, 1);
+                        quiet.Restart();
+                    }
+                    else if (quiet.Elapsed >= StallLimit && Interlocked.CompareExchange(ref state, (int)State.Lost, (int)State.Playing) == (int)State.Playing)
+                    {
+                        Console.Error.WriteLine("Audio: the sound device stopped (its sound server went away?); the game goes on silent until a device is back.");
+                    }
+                    break;
+                case State.Released:
+                    if (Interlocked.Exchange(ref handedOver, null) is { } unload)
+                    {
+                        unload();
+                        if (!CloseLost())
+                        {
+                            Console.Error.WriteLine("Audio: the lost sound device would not close; the game stays silent.");
+                            return;
+                        }
+                        if (sinceBack?.Elapsed < GiveUpWithin)
+                        {
+                            Console.Error.WriteLine("Audio: the new sound device stopped as soon as it started; the game stays silent for this run.");
+                            return;
+                        }
+                    }
+                    if (sinceProbe.Elapsed < ProbeEvery) break;
+                    sinceProbe.Restart();
+                    if (!Open()) break;
+                    lock (clipsToMake)
+                    {
+                        Make(clipsToMake);
+                        clipsToMake.Clear();
+                    }
+                    if (Interlocked.CompareExchange(ref state, (int)State.Back, (int)State.Released) != (int)State.Released)
+                    {
+                        Raylib.CloseAudioDevice();
+                        return;
+                    }
+                    Console.Error.WriteLine("Audio: a sound device is back; the music and effects play again.");
+                    quiet.Restart();
+                    sinceBack = Stopwatch.StartNew();
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Opens a device, and starts the silent stream on it; true when one is ready to play.</summary>
+    private bool Open()
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady()) return false;
+        pulse = Raylib.LoadAudioStream(PulseRate, 16, 1);
+        Raylib.SetAudioStreamVolume(pulse, 0);
+        Raylib.PlayAudioStream(pulse);
+        return true;
+    }
+
+    private const uint PulseRate = 22050;
+
+    /// <summary>
+    /// Closes the lost device: its worker, blocked on a connection that broke, is woken for it
+    /// when the close waits on it. True once closed, within about a second.
+    /// </summary>
+    private bool CloseLost()
+    {
+        Raylib.UnloadAudioStream(pulse);
+        var closing = new Thread(Raylib.CloseAudioDevice) { IsBackground = true, Name = "close the lost sound device" };
+        closing.Start();
+        if (closing.Join(StallLimit / 4)) return true;
+        // The worker is a thread of this one's, and has its name.
+        PollWaker.WakeThreadsNamed(Thread.CurrentThread.Name!);
+        return closing.Join(StallLimit);
+    }
+
+    private static void Make(IEnumerable<AudioClip> clips)
+    {
+        foreach (var clip in clips)
+        {
+            try
+            {
+                _ = clip.Samples;
+            }
+            catch (Exception)
+            {
+                // Kept by the clip: thrown again, with its error, where it is played.
+            }
+        }
+    }
+}
