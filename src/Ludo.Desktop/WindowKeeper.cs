@@ -26,7 +26,8 @@ internal sealed class WindowKeeper(string dataDirectory, DebugLog log)
         for (int m = 0; m < Raylib.GetMonitorCount(); m++)
         {
             var at = Raylib.GetMonitorPosition(m);
-            screens.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
+            if (WindowPlacement.Coordinate(at.X) is int x && WindowPlacement.Coordinate(at.Y) is int y)
+                screens.Add((x, y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
         }
         if (!saved.FitsOn(screens, minWidth, minHeight))
         {
@@ -52,7 +53,7 @@ internal sealed class WindowKeeper(string dataDirectory, DebugLog log)
         Note(seen, static () =>
         {
             var at = Raylib.GetWindowPosition();
-            return ((int)at.X, (int)at.Y);
+            return WindowPlacement.Coordinate(at.X) is int x && WindowPlacement.Coordinate(at.Y) is int y ? (x, y) : null;
         });
     }
 
@@ -60,7 +61,7 @@ internal sealed class WindowKeeper(string dataDirectory, DebugLog log)
     /// Notes what a frame saw of the window, asking <paramref name="place"/> for its place only
     /// when it is a plain window and may have moved or changed size.
     /// </summary>
-    internal void Note(WindowSeen seen, Func<(int X, int Y)> place)
+    internal void Note(WindowSeen seen, Func<(int X, int Y)?> place)
     {
         fullscreen = seen.Fullscreen;
         bool justMaximized = seen.Maximized && !maximized;
@@ -75,8 +76,9 @@ internal sealed class WindowKeeper(string dataDirectory, DebugLog log)
         }
         bool sameSize = windowed is { } known && (known.Width, known.Height) == (seen.Width, seen.Height);
         if (!seen.Moved && !askNext && sameSize) return;
+        // A place that is not a whole number of pixels within range is not noted (asked again next frame).
+        if (place() is not var (x, y)) return;
         askNext = false;
-        var (x, y) = place();
         var now = new WindowPlacement(x, y, seen.Width, seen.Height, false);
         if (now == windowed) return;
         before = windowed;

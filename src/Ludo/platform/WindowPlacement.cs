@@ -68,9 +68,21 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         if (Width < minWidth || Height < minHeight) return false;
         foreach (var s in screens)
         {
-            bool corner = X >= s.X && Y >= s.Y && X + ReachableSide <= s.X + s.Width && Y + ReachableSide <= s.Y + s.Height;
+            // In 64 bits: a place or screen near the limits of an int must not wrap round onto a screen.
+            bool corner = X >= s.X && Y >= s.Y && (long)X + ReachableSide <= (long)s.X + s.Width && (long)Y + ReachableSide <= (long)s.Y + s.Height;
             if (corner && Width <= s.Width && Height <= s.Height) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// A place the window system gave as a float, as a whole pixel (towards zero); null when it is
+    /// not a number, infinite or beyond an int.
+    /// </summary>
+    public static int? Coordinate(float value)
+    {
+        if (!float.IsFinite(value)) return null;
+        double whole = Math.Truncate((double)value);
+        return whole is >= int.MinValue and <= int.MaxValue ? (int)whole : null;
     }
 }

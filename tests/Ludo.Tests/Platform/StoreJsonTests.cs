@@ -28,9 +28,18 @@ public sealed class StoreJsonTests
     [InlineData("{\"a\": true}")]
     [InlineData("{\"a\": 1e3}")]
     [InlineData("{\"a\": 2147483648}")]
+    [InlineData("{\"a\": -2147483649}")]
+    [InlineData("{\"a\": NaN}")]
+    [InlineData("{\"a\": Infinity}")]
+    [InlineData("{\"a\": -Infinity}")]
+    [InlineData("{\"a\": \"NaN\"}")]
     [InlineData("{\"a\": 1 // note\n}")]
     public void RefusesAnythingElse(string text) =>
         Assert.ThrowsAny<JsonException>(() => StoreJson.ReadIntegers(text));
+
+    [Fact]
+    public void ReadsTheLimitsOfAnIntExactly() =>
+        Assert.Equal([int.MaxValue, int.MinValue], StoreJson.ReadIntegers("{\"a\": 2147483647, \"b\": -2147483648}").Values);
 
     [Fact]
     public void AnswersAreTrueOrFalse()

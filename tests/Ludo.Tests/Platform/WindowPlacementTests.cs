@@ -63,10 +63,42 @@ public sealed class WindowPlacementTests : IDisposable
         { 100, -30, 800, 600, false },        // above the top
         { 0, 0, 2400, 1080, false },          // wider than the screen it stands on
         { 100, 100, 200, 300, false },        // below the smallest window
+        { int.MaxValue - 47, int.MaxValue - 47, 800, 600, false }, // the corner's sum would wrap round onto the first screen
+        { int.MaxValue, 0, 800, 600, false },
+        { int.MinValue, int.MinValue, 800, 600, false },
+        { 100, 100, int.MaxValue, int.MaxValue, false },
     };
 
     [Theory]
     [MemberData(nameof(Places))]
     public void APlaceIsUsedOnlyWhereThePlayerCanReachTheWindow(int x, int y, int w, int h, bool fits) =>
         Assert.Equal(fits, new WindowPlacement(x, y, w, h, false).FitsOn(TwoScreens, 360, 640));
+
+    [Fact]
+    public void ScreensAtTheLimitsOfAnIntDoNotWrap()
+    {
+        (int, int, int, int)[] farRight = [(int.MaxValue - 100, 0, 1920, 1080)];
+        Assert.True(new WindowPlacement(int.MaxValue - 90, 10, 400, 700, false).FitsOn(farRight, 360, 640));
+        Assert.False(new WindowPlacement(0, 10, 400, 700, false).FitsOn(farRight, 360, 640));
+    }
+
+    public static TheoryData<float, int?> Coordinates => new()
+    {
+        { 12.7f, 12 },
+        { -0.5f, 0 },
+        { -1920f, -1920 },
+        { 2147483520f, 2147483520 },   // the largest float below 2^31
+        { 2147483648f, null },         // 2^31: one past an int
+        { -2147483648f, int.MinValue },
+        { -2147483904f, null },        // the next float below -2^31
+        { float.NaN, null },
+        { float.PositiveInfinity, null },
+        { float.NegativeInfinity, null },
+        { float.MaxValue, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Coordinates))]
+    public void APlaceFromTheWindowSystemIsAWholePixelWithinAnIntOrNothing(float value, int? pixel) =>
+        Assert.Equal(pixel, WindowPlacement.Coordinate(value));
 }
