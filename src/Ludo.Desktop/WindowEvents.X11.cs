@@ -71,7 +71,7 @@ internal static unsafe partial class WindowEvents
     /// made here is turned into the X protocol's wire form by Xlib's own converter, whose layout
     /// the protocol fixes, and read back from it.
     /// </summary>
-    private static bool LayoutMatches(nint display)
+    internal static bool LayoutMatches(nint display)
     {
         var e = new XEventView { Type = ButtonPress, Window = 0x2a0_1234, X = 1234, Y = -567, Button = 3 };
         var wire = new WireEvent();

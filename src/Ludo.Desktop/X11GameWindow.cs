@@ -14,13 +14,16 @@ internal static unsafe partial class X11GameWindow
     private const nuint Cardinal = 6;
 
     /// <summary>The game's window, or 0 when none (or more than one level deeper than a frame) answers to it.</summary>
-    public static nuint Find(nint display)
+    public static nuint Find(nint display) => Find(display, Environment.ProcessId);
+
+    /// <summary>The window named "Ludo" that process <paramref name="pid"/> says is its own; 0 when none.</summary>
+    public static nuint Find(nint display, int pid)
     {
         nuint pidAtom;
         fixed (byte* name = "_NET_WM_PID\0"u8) pidAtom = XInternAtom(display, name, 1);
         if (pidAtom == 0) return 0;
         XErrorScope.Open();
-        nuint found = Search(display, XDefaultRootWindow(display), pidAtom, (uint)Environment.ProcessId, Depth);
+        nuint found = Search(display, XDefaultRootWindow(display), pidAtom, (uint)pid, Depth);
         return XErrorScope.Close(display) is null ? found : 0;
     }
 

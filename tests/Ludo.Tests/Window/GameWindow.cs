@@ -34,6 +34,12 @@ internal sealed class GameWindow : IDisposable
         this.windowId = windowId;
     }
 
+    /// <summary>The game's window, as the X server knows it.</summary>
+    public nuint WindowId => nuint.Parse(windowId, CultureInfo.InvariantCulture);
+
+    /// <summary>The game's process.</summary>
+    public int ProcessId => game.Id;
+
     /// <summary>Where the window stands on the screen and how big it is, in screen pixels.</summary>
     public (int X, int Y, int Width, int Height) Geometry { get; private set; }
 
