@@ -21,7 +21,7 @@ internal readonly record struct FocusRing(float X, float Y, float Width, float H
     /// <summary>The ring around a control as it stands now, where the view shows it.</summary>
     public static FocusRing Around(Button button, ViewArrangement view)
     {
-        var p = view.Place(button.Owner.Position);
+        var p = view.Place(button.Owner.Position, button.Owner.DrawLayer);
         return new FocusRing(p.x + button.OffsetX, p.y + button.OffsetY, button.Width, button.Height, button.Round);
     }
 

@@ -7,7 +7,7 @@ namespace Ludo.Desktop;
 /// <summary>
 /// Where the view of the canvas sits in the window: the view (the canvas itself, or a scene's
 /// wide arrangement of it) scaled uniformly to fit and centred on whole pixels; the scene's ground
-/// reaches past the view to the window's edges. Maps window pixels back to canvas units through the same arrangement.
+/// reaches past the view to the window's edges. Maps window pixels back to points of the view.
 /// </summary>
 internal readonly record struct Letterbox(int WindowWidth, int WindowHeight, float Scale, float X, float Y, ViewArrangement View)
 {
@@ -35,13 +35,12 @@ internal readonly record struct Letterbox(int WindowWidth, int WindowHeight, flo
     /// <summary>The camera that draws view units into the window.</summary>
     public Camera2D Camera => new(new Vector2(X, Y), Vector2.Zero, 0, Scale);
 
-    /// <summary>The canvas point under a window pixel; false when the pixel lies outside the view or shows no part of the canvas.</summary>
-    public bool ToCanvas(Vector2 window, out Vector2 canvas)
+    /// <summary>The point of the view under a window pixel, in view units (it may lie outside the view, where the scene's ground is drawn).</summary>
+    public bool ToView(Vector2 window, out Vector2 view)
     {
-        canvas = default;
+        view = default;
         if (Scale <= 0) return false;
-        if (!View.ToCanvas((window.X - X) / Scale, (window.Y - Y) / Scale, out float x, out float y)) return false;
-        canvas = new Vector2(x, y);
+        view = new Vector2((window.X - X) / Scale, (window.Y - Y) / Scale);
         return true;
     }
 }

@@ -31,7 +31,7 @@ internal sealed partial class RaylibBackend
     private (float Left, float Top, float Right, float Bottom) CanvasBounds(IReadOnlyList<DrawItem> items, int i, Letterbox fit)
     {
         var o = items[i].Object;
-        var at = PressLooks.Shifted(view.Place(o.Position), press.EmphasisOf(o));
+        var at = PressLooks.Shifted(view.Place(o.Position, items[i].Layer), press.EmphasisOf(o));
         float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
         if (i < resolved.Count && resolved[i] is { } picture && o.Look is { } look)
         {
@@ -91,7 +91,7 @@ internal sealed partial class RaylibBackend
             }
             var o = items[i].Object;
             var emphasis = press.EmphasisOf(o);
-            var at = PressLooks.Shifted(view.Place(o.Position), emphasis);
+            var at = PressLooks.Shifted(view.Place(o.Position, items[i].Layer), emphasis);
             bool drawn = false;
             if (i < resolved.Count && resolved[i] is { } picture && o.Look is { Alpha: > 0f } look)
             {

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Ludo.Desktop;
 
-// The pointer and the keys: what happened since the last frame, in canvas units.
+// The pointer and the keys: what happened since the last frame, the pointer in units of the view shown.
 internal sealed partial class RaylibBackend
 {
     private readonly List<(float X, float Y)> queuedClicks = [];
@@ -21,7 +21,7 @@ internal sealed partial class RaylibBackend
         // on every system.
         var shown = lastFit.Scale > 0 ? lastFit : Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), wide);
         input.View = shown.View;
-        if (Raylib.IsCursorOnScreen() && shown.ToCanvas(Raylib.GetMousePosition(), out var pointer))
+        if (Raylib.IsCursorOnScreen() && shown.ToView(Raylib.GetMousePosition(), out var pointer))
         {
             input.Pointer = (pointer.X, pointer.Y);
             input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -60,12 +60,12 @@ internal sealed partial class RaylibBackend
         windowChanged = true;
     }
 
-    /// <summary>A press counts only on the canvas; a release anywhere (off the canvas it lands on no control, and cancels the press).</summary>
+    /// <summary>A press or release anywhere in the window, at the point of the view under it (the whole window is drawn through the view).</summary>
     private static void AddPointerChange(FrameInput input, Letterbox fit, Vector2 window, bool down)
     {
-        bool onCanvas = fit.ToCanvas(window, out var point);
-        if (down && onCanvas) input.AddPress(point.X, point.Y);
-        else if (!down) input.AddRelease(onCanvas ? point.X : -1, onCanvas ? point.Y : -1);
+        if (!fit.ToView(window, out var point)) return;
+        if (down) input.AddPress(point.X, point.Y);
+        else input.AddRelease(point.X, point.Y);
     }
 
     /// <summary>A click at a canvas point from a scripted player, delivered with the next frame's input; it leaves the keyboard focus ring as it is.</summary>

@@ -13,15 +13,13 @@ public static class AdCard
 
     public static SceneObject Create(Action close)
     {
-        float canvasWidth = Canvas.Width, canvasHeight = Canvas.Height;
-        float cx = canvasWidth / 2, cy = canvasHeight / 2;
-        var card = new SceneObject("Interstitial") { Layer = Layer, LocalPosition = new Point3(cx, cy) };
+        var card = new SceneObject("Interstitial") { Layer = Layer, LocalPosition = new Point3(Canvas.Width / 2, Canvas.Height / 2) };
         // The backdrop: one dark sheet over the canvas and past it on every side, painted small and shown stretched.
         card.Look = new Look("ad-backdrop", [Shape.Rect(-BackdropHalf, -BackdropHalf, 2 * BackdropHalf, 2 * BackdropHalf, Colour.Hex(0x0b1020, 235))])
         {
             Scale = BackdropShrink,
         };
-        card.AddComponent(new PointerBlocker(canvasWidth, canvasHeight));
+        card.AddComponent(PointerBlocker.Everywhere());
         // The card itself, low enough for the wide view's height.
         card.Add("Card").Look = new Look("ad-card", [
             Shape.Rect(-280, -CardHalfHeight, 560, 2 * CardHalfHeight, Colour.Hex(0xf4f1ea), 28),

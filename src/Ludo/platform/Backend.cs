@@ -1,11 +1,14 @@
 namespace Ludo.Platform;
 
-/// <summary>The primary pointer button going down (or up) at a canvas point; a scripted player's clicks leave the keyboard focus ring alone.</summary>
+/// <summary>
+/// The primary pointer button going down (or up) at a point of the view the player saw; a scripted
+/// player's clicks are at canvas points and leave the keyboard focus ring alone.
+/// </summary>
 public readonly record struct PointerChange(float X, float Y, bool Down, bool Scripted = false);
 
 /// <summary>
-/// What the player did since the last frame: the pointer button's presses and releases in canvas
-/// units, in the order they came (a press and its release may both fall within one frame), and
+/// What the player did since the last frame: the pointer button's presses and releases in units
+/// of the view the player saw (<see cref="View"/>; for the canvas itself, canvas units), in the order they came (a press and its release may both fall within one frame), and
 /// keys; where the pointer is now.
 /// </summary>
 public sealed class FrameInput
@@ -30,7 +33,7 @@ public sealed class FrameInput
         AddRelease(x, y, scripted);
     }
 
-    /// <summary>Where the pointer rests now in canvas units, or null when it is off the canvas (or there is none).</summary>
+    /// <summary>Where the pointer rests now in units of <see cref="View"/>, or null when it is off the window (or there is none).</summary>
     public (float X, float Y)? Pointer { get; set; }
 
     /// <summary>Whether the primary pointer button is held down now.</summary>
@@ -47,6 +50,17 @@ public sealed class FrameInput
 
     /// <summary>The player asked to go fullscreen or back (F11, Alt+Enter).</summary>
     public bool FullscreenAsked { get; set; }
+
+    /// <summary>
+    /// The canvas point of the scene's world (not of an overlay) under a pointer change; false when
+    /// the view shows none of it there. A scripted player's places are canvas points already.
+    /// </summary>
+    public bool ToWorld(PointerChange change, out float x, out float y)
+    {
+        if (!change.Scripted) return View.ToCanvas(change.X, change.Y, out x, out y);
+        (x, y) = (change.X, change.Y);
+        return true;
+    }
 
     public void Clear()
     {

@@ -1,31 +1,51 @@
 namespace Ludo.Platform;
 
-// Input routing: which button a press or a key reaches, under the panels above it.
+// Input routing: which button a press or a key reaches, under the panels above it. The pointer's
+// places are in units of the view the player saw (the frame input's; a scripted player's are
+// canvas points): each object is tried where that view draws it.
 public sealed partial class Host
 {
-    /// <summary>The topmost button that a press at (x, y) reaches, or null when none does or a panel blocks it.</summary>
-    public Button? ButtonAt(float x, float y) => ButtonAt(x, y, evenWhileSettling: false);
+    /// <summary>The topmost button that a press at canvas point (x, y) reaches, or null when none does or a panel blocks it.</summary>
+    public Button? ButtonAt(float x, float y) => ButtonAt(x, y, ViewArrangement.Canvas, evenWhileSettling: false);
 
     /// <summary>As <see cref="ButtonAt(float, float)"/>; <paramref name="evenWhileSettling"/> counts the controls of a panel that has only just appeared.</summary>
-    internal Button? ButtonAt(float x, float y, bool evenWhileSettling)
+    internal Button? ButtonAt(float x, float y, bool evenWhileSettling) => ButtonAt(x, y, ViewArrangement.Canvas, evenWhileSettling);
+
+    /// <summary>The topmost button drawn under point (x, y) of <paramref name="view"/> that a press there reaches.</summary>
+    public Button? ButtonAt(float x, float y, ViewArrangement view) => ButtonAt(x, y, view, evenWhileSettling: false);
+
+    private Button? ButtonAt(float x, float y, ViewArrangement view, bool evenWhileSettling)
     {
         FillDrawOrder();
         for (int i = drawOrder.Count - 1; i >= 0; i--)
         {
+            var (cx, cy) = CanvasPoint(i, x, y, view);
             var comps = drawOrder[i].Object.Components;
             for (int k = comps.Count - 1; k >= 0; k--)
             {
                 switch (comps[k])
                 {
-                    case Button b when b.Contains(x, y) && b.CanPress:
+                    case Button b when b.Contains(cx, cy) && b.CanPress:
                         return evenWhileSettling || !InSettlingPanel(b) ? b : null;
-                    case PointerBlocker blocker when blocker.Enabled && blocker.Contains(x, y):
+                    case PointerBlocker blocker when blocker.Enabled && blocker.Contains(cx, cy):
                         return null;
                 }
             }
         }
         return null;
     }
+
+    /// <summary>The canvas point that lies under view point (x, y) for the draw order's item <paramref name="index"/>, as the view draws it.</summary>
+    private (float X, float Y) CanvasPoint(int index, float x, float y, ViewArrangement view)
+    {
+        if (ReferenceEquals(view, ViewArrangement.Canvas)) return (x, y);
+        var item = drawOrder[index];
+        var shift = view.ShiftAt(item.Object.Position, item.Layer);
+        return (x - shift.x, y - shift.y);
+    }
+
+    /// <summary>The view a pointer change's place is in: the player's view, or the canvas itself for a scripted player.</summary>
+    private ViewArrangement ViewOf(PointerChange change) => change.Scripted ? ViewArrangement.Canvas : input.View;
 
     /// <summary>What the player did this frame, as the backend reported it (read only; presentation reads it).</summary>
     public FrameInput Input => input;
@@ -44,13 +64,22 @@ public sealed partial class Host
 
     private void UpdateHover()
     {
-        HoveredButton = input.Pointer is { } p ? ButtonAt(p.X, p.Y) : null;
-        PressedButton = pressStartedOn != null && input.Pointer is { } at && StillUnder(pressStartedOn, at.X, at.Y) ? pressStartedOn : null;
+        HoveredButton = input.Pointer is { } p ? ButtonAt(p.X, p.Y, input.View) : null;
+        PressedButton = pressStartedOn != null && input.Pointer is { } at && StillUnder(pressStartedOn, at.X, at.Y, input.View) ? pressStartedOn : null;
     }
 
-    /// <summary>Whether a pressed control is still under (x, y): pressable, its area there and no panel over it (a hint drawn above it meanwhile does not count).</summary>
-    private bool StillUnder(Button pressed, float x, float y) =>
-        pressed.CanPress && pressed.Contains(x, y) && !IsCovered(pressed.Owner, x, y);
+    /// <summary>
+    /// Whether a pressed control is still under view point (x, y): pressable, its area there and no
+    /// panel over it (a hint drawn above it meanwhile does not count).
+    /// </summary>
+    private bool StillUnder(Button pressed, float x, float y, ViewArrangement view)
+    {
+        if (!pressed.CanPress) return false;
+        int index = IndexOf(pressed.Owner);
+        if (index < 0) return false;
+        var (cx, cy) = CanvasPoint(index, x, y, view);
+        return pressed.Contains(cx, cy) && !IsBlockedAbove(index, x, y, view);
+    }
 
     /// <summary>
     /// A click is a press and a release over the same control: the control acts on the release;
@@ -64,12 +93,12 @@ public sealed partial class Host
             if (change.Down)
             {
                 if (!change.Scripted) Focus.PointerPressed();
-                pressStartedOn = ButtonAt(change.X, change.Y);
+                pressStartedOn = ButtonAt(change.X, change.Y, ViewOf(change));
                 continue;
             }
             var pressed = pressStartedOn;
             pressStartedOn = null;
-            if (pressed != null && StillUnder(pressed, change.X, change.Y)) pressed.Press();
+            if (pressed != null && StillUnder(pressed, change.X, change.Y, ViewOf(change))) pressed.Press();
         }
         foreach (var key in input.Keys)
             if (!Focus.HandleKey(key)) KeyTarget(key)?.Press();
@@ -85,21 +114,19 @@ public sealed partial class Host
             if (o.GetComponent<KeyShortcut>() is not { Enabled: true } shortcut || !shortcut.Handles(key)) continue;
             if (o.GetComponent<Button>() is not { CanPress: true } button || InSettlingPanel(button)) continue;
             var p = o.Position;
-            if (!IsBlockedAbove(i, p.x + button.OffsetX, p.y + button.OffsetY)) return button;
+            if (!IsBlockedAbove(i, p.x + button.OffsetX, p.y + button.OffsetY, ViewArrangement.Canvas)) return button;
         }
         return null;
     }
 
     /// <summary>
-    /// Whether a panel drawn above <paramref name="target"/> keeps presses at (x, y) from reaching
+    /// Whether a panel drawn above <paramref name="target"/> keeps presses at canvas point (x, y) from reaching
     /// it; true as well when the target is not drawn at all.
     /// </summary>
     public bool IsCovered(SceneObject target, float x, float y)
     {
-        FillDrawOrder();
-        for (int i = 0; i < drawOrder.Count; i++)
-            if (drawOrder[i].Object == target) return IsBlockedAbove(i, x, y);
-        return true;
+        int index = IndexOf(target);
+        return index < 0 || IsBlockedAbove(index, x, y, ViewArrangement.Canvas);
     }
 
     /// <summary>
@@ -120,10 +147,24 @@ public sealed partial class Host
         return false;
     }
 
-    private bool IsBlockedAbove(int index, float x, float y)
+    /// <summary>Where an object stands in the draw order; -1 when it is not drawn.</summary>
+    private int IndexOf(SceneObject o)
+    {
+        FillDrawOrder();
+        for (int i = 0; i < drawOrder.Count; i++)
+            if (drawOrder[i].Object == o) return i;
+        return -1;
+    }
+
+    /// <summary>Whether a panel drawn above item <paramref name="index"/> covers view point (x, y), each panel where the view draws it.</summary>
+    private bool IsBlockedAbove(int index, float x, float y, ViewArrangement view)
     {
         for (int i = drawPanels.Count - 1; i >= 0 && drawPanels[i].Index > index; i--)
-            if (drawPanels[i].Blocker is { Enabled: true } b && b.Contains(x, y)) return true;
+        {
+            if (drawPanels[i].Blocker is not { Enabled: true } b) continue;
+            var (cx, cy) = CanvasPoint(drawPanels[i].Index, x, y, view);
+            if (b.Contains(cx, cy)) return true;
+        }
         return false;
     }
 }

@@ -256,7 +256,7 @@ public sealed class KeyboardFocus
     }
 
     /// <summary>Where the player sees a control's centre: in the view the last input came through.</summary>
-    private Point3 Shown(Button b) => host.Input.View.Place(new Point3(CentreX(b), CentreY(b)));
+    private Point3 Shown(Button b) => host.Input.View.Place(new Point3(CentreX(b), CentreY(b)), b.Owner.DrawLayer);
 
     private static float CentreX(Button b) => b.Owner.Position.x + b.OffsetX;
     private static float CentreY(Button b) => b.Owner.Position.y + b.OffsetY;

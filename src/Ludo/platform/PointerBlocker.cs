@@ -13,6 +13,9 @@ public sealed class PointerBlocker : Component
         Height = height;
     }
 
+    /// <summary>A blocker over the whole window, whatever part of it the view shows: for a panel that dims everything.</summary>
+    public static PointerBlocker Everywhere() => new(float.PositiveInfinity, float.PositiveInfinity);
+
     public float Width { get; }
     public float Height { get; }
 

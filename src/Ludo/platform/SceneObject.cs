@@ -93,6 +93,9 @@ public sealed class SceneObject
     /// <summary>The picture drawn for this object, if any.</summary>
     public Look? Look { get; set; }
 
+    /// <summary>The layer the object draws at: its own, or else its parent's (0 at the top).</summary>
+    public int DrawLayer => layer ?? Parent?.DrawLayer ?? 0;
+
     /// <summary>Draw layer; objects draw by layer, then in tree order. Null takes the parent's.</summary>
     public int? Layer
     {

@@ -64,9 +64,10 @@ public sealed class PieceHints : Component
         for (int k = 0; k < input.PointerChanges.Count; k++)
         {
             var change = input.PointerChanges[k];
-            int piece = PieceUnder(change.X, change.Y);
+            bool onWorld = input.ToWorld(change, out float x, out float y);
+            int piece = onWorld ? PieceUnder(x, y) : -1;
             if (change.Down) pressedOn = piece;
-            else if (piece >= 0 && piece == pressedOn) Consider(piece, change.X, change.Y);
+            else if (piece >= 0 && piece == pressedOn) Consider(piece, x, y);
             if (!change.Down) pressedOn = -1;
         }
         for (int k = 0; k < input.Keys.Count; k++)

@@ -319,7 +319,8 @@ public static class BoardScene
         var panel = root.Add("RatePanel", CanvasWidth / 2, CanvasHeight / 2);
         panel.Layer = DrawLayers.Prompts;
         Ui.Dim(panel);
-        panel.AddComponent(new PointerBlocker(CanvasWidth, CanvasHeight) { SettleSeconds = RateSystem.SettleSeconds });
+        var blocker = panel.AddComponent(PointerBlocker.Everywhere());
+        blocker.SettleSeconds = RateSystem.SettleSeconds;
         panel.SetActive(false);
         // The card is an object of its own at the card's centre, so a view that moves the card moves all of it.
         const float cy = RateCardY - CanvasHeight / 2;

@@ -27,5 +27,10 @@ public static class MenuLayout
 
     public static readonly ViewArrangement Wide = new(ViewWidth, ViewHeight, ViewWidth / 2 - CanvasWidth / 2, -BandTop,
         new Block("Top strip", 0, 0, CanvasWidth, StripRoom, ViewWidth / 2 - CanvasWidth / 2, 0),
-        new Block("Bottom strip", 0, CanvasHeight - StripRoom, CanvasWidth, StripRoom, ViewWidth / 2 - CanvasWidth / 2, ViewHeight - StripRoom));
+        new Block("Bottom strip", 0, CanvasHeight - StripRoom, CanvasWidth, StripRoom, ViewWidth / 2 - CanvasWidth / 2, ViewHeight - StripRoom))
+    {
+        // The consent popup stands in the middle of the window.
+        OverlayLayer = DrawLayers.Prompts,
+        OverlayRest = ViewArrangement.Centring(ViewWidth, ViewHeight),
+    };
 }

@@ -34,7 +34,7 @@ public static class Ui
         var o = parent.Add(name, BoardGeometry.CanvasWidth / 2, BoardGeometry.CanvasHeight / 2);
         o.Layer = layer;
         Dim(o);
-        o.AddComponent(new PointerBlocker(BoardGeometry.CanvasWidth, BoardGeometry.CanvasHeight));
+        o.AddComponent(PointerBlocker.Everywhere());
         var card = o.Add("Card", 0, cardY);
         card.Look = new Look($"dialog-{w}x{h}", Art.Dialog(w, h));
         o.SetActive(false);

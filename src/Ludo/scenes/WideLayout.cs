@@ -9,7 +9,8 @@ namespace Ludo.Scenes;
 /// The board in a window wider than it is tall: the board takes the view's full height on the
 /// left, and the blocks above and below it on the canvas (LEAVE, the title, the turn line, the
 /// four seat panels with their dice, the sound toggles and the rating card) stand in a column
-/// beside it, the seats two by two as they sit around the board. Only the view moves: every
+/// beside it, the seats two by two as they sit around the board; the dialogs stand in the middle of
+/// the window (the rating card in the column, where it covers nothing). Only the view moves: every
 /// object keeps its canvas position, so the match's world is the same in both layouts.
 /// </summary>
 public static class WideLayout
@@ -66,7 +67,12 @@ public static class WideLayout
         // The sound toggles and, over them, the rating card; under them, past the canvas, the summary card.
         float stripTop = BoardScene.RateCardY - BoardScene.RateCardH / 2;
         blocks.Add(new("Strip", CanvasWidth / 2 - half + 1, stripTop, SeatsWidth - 2, ViewHeight - StripY, ColumnX + 1, StripY));
-        return new ViewArrangement(ViewWidth, ViewHeight, Margin - BoardLeft, Margin - BoardTop, [.. blocks]);
+        // The dialogs, prompts and the ad card stand in the middle of the window, over the board and the column both.
+        return new ViewArrangement(ViewWidth, ViewHeight, Margin - BoardLeft, Margin - BoardTop, [.. blocks])
+        {
+            OverlayLayer = DrawLayers.Dialogs,
+            OverlayRest = ViewArrangement.Centring(ViewWidth, ViewHeight),
+        };
     }
 
     /// <summary>

@@ -22,16 +22,17 @@ public sealed class FrameGeometryTests
     }
 
     [Fact]
-    public void WindowPixelsMapToCanvasPointsAndTheBarsToNone()
+    public void WindowPixelsMapToPointsOfTheViewEvenBesideIt()
     {
         var fit = Letterbox.Of(1001, 1280);
-        Assert.True(fit.ToCanvas(new Vector2(140, 0), out var corner));
+        Assert.True(fit.ToView(new Vector2(140, 0), out var corner));
         Assert.Equal(Vector2.Zero, corner);
-        Assert.True(fit.ToCanvas(new Vector2(140 + 360, 640), out var middle));
+        Assert.True(fit.ToView(new Vector2(140 + 360, 640), out var middle));
         Assert.Equal(new Vector2(360, 640), middle);
-        Assert.False(fit.ToCanvas(new Vector2(139, 640), out _));
-        Assert.False(fit.ToCanvas(new Vector2(140 + Canvas.Width, 640), out _));
-        Assert.False(Letterbox.Of(0, 0).ToCanvas(Vector2.Zero, out _));
+        // Beside the canvas, where its ground is drawn: a point left of the view.
+        Assert.True(fit.ToView(new Vector2(40, 640), out var beside));
+        Assert.Equal(new Vector2(-100, 640), beside);
+        Assert.False(Letterbox.Of(0, 0).ToView(Vector2.Zero, out _));
     }
 
     private static readonly PixelRect Window = new(0, 0, 720, 1280);

@@ -1,5 +1,6 @@
 using Ludo.Match;
 using Ludo.Platform;
+using Ludo.Prompts;
 using Ludo.Scenes;
 using Ludo.Tests.Game;
 using static Ludo.Scenes.BoardGeometry;
@@ -67,6 +68,87 @@ public class WideLayoutTests
                     $"{b.Owner.Name}: drawn over ({x}, {y}), the pointer there maps to ({bx}, {by})");
             }
         }
+    }
+
+    /// <summary>Every dialog of both scenes, in both views of each: the scene, the view, the dialog's name ("ad" for the ad card).</summary>
+    public static TheoryData<string, string, string> Dialogs()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var view in new[] { "tall", "wide" })
+        {
+            foreach (var dialog in new[] { "confirmScreen", "closeScreen", "gameCompletedScreen", "RatePanel", "ad" })
+                data.Add(SceneNames.Board, view, dialog);
+            data.Add(SceneNames.MainMenu, view, "gdprpopup");
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// Each dialog shown alone: its card lies whole inside the view (in the wide board view, in the
+    /// window's middle, the rating card in the column beside the board), and the pointer over any
+    /// part of each of its buttons, as drawn, reaches that button.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Dialogs))]
+    public void EveryDialogIsWholeInTheViewAndEachOfItsButtonsTakesThePointerWhereItIsDrawn(string scene, string viewName, string name)
+    {
+        using var h = new BoardHarness(4, scene);
+        var view = viewName == "tall" ? ViewArrangement.Canvas : h.Scene.Wide!;
+        h.Backend.View = view;
+        // The consent popup of a first start, when it is not the dialog under test.
+        h.Scene.Root.Find("gdprpopup")?.SetActive(false);
+        SceneObject dialog;
+        if (name == "ad")
+        {
+            h.Host.Ads.ShowInterstitial(_ => { });
+            dialog = h.Host.Ads.Card!;
+        }
+        else
+        {
+            dialog = h.Find(name);
+            dialog.SetActive(true);
+        }
+        // A star picked, so the rating card's SUBMIT takes presses; then past the panel's settling time.
+        h.Step();
+        dialog.GetComponent<RateSystem>()?.SetStarTo(2);
+        h.Wait(1);
+
+        var card = dialog.Find("Card")!;
+        var (l, t, r, b) = Extent(card.Look!);
+        var at = view.Place(card.Position, card.DrawLayer);
+        var drawn = new Box(name, at.x + l, at.y + t, at.x + r, at.y + b);
+        Assert.True(drawn.L >= 0 && drawn.T >= 0 && drawn.R <= view.Width && drawn.B <= view.Height, $"{drawn} leaves the {view.Width} x {view.Height} view");
+        if (viewName == "wide" && name != "RatePanel")
+            Assert.True(MathF.Abs(at.x - view.Width / 2) < 1 && MathF.Abs(at.y - view.Height / 2) < 1, $"{drawn} is not in the middle");
+
+        var buttons = new List<Button>();
+        Collect(dialog, buttons);
+        Assert.All(buttons, b => Assert.True(b.CanPress, $"{b.Owner.Name} takes no press"));
+        foreach (var button in buttons)
+        {
+            var p = view.Place(button.Owner.Position, button.Owner.DrawLayer);
+            float cx = p.x + button.OffsetX, cy = p.y + button.OffsetY, rx = button.Width / 2 - 1, ry = button.Height / 2 - 1;
+            if (button.Round) rx = ry = (button.Width / 2 - 1) * 0.7f;
+            foreach (var (dx, dy) in new[] { (0f, 0f), (-rx, -ry), (rx, -ry), (-rx, ry), (rx, ry) })
+                Assert.True(h.Host.ButtonAt(cx + dx, cy + dy, view) == button,
+                    $"{button.Owner.Name}: the pointer at ({cx + dx}, {cy + dy}) of the view reaches {h.Host.ButtonAt(cx + dx, cy + dy, view)?.Owner.Name ?? "nothing"}");
+        }
+        // Beside the card, anywhere in the window, the dialog takes the press: nothing of the scene beneath it is reached.
+        foreach (var (x, y) in new[] { (drawn.L - 20, at.y), (drawn.R + 20, at.y), (-30f, -30f), (view.Width + 30, view.Height + 30) })
+            Assert.Null(h.Host.ButtonAt(x, y, view));
+    }
+
+    /// <summary>The box around a look's opaque shapes (a card's face, not its soft shadow), in the object's units.</summary>
+    private static (float L, float T, float R, float B) Extent(Look look)
+    {
+        float l = float.MaxValue, t = float.MaxValue, r = float.MinValue, b = float.MinValue;
+        foreach (var shape in look.Shapes)
+        {
+            if (shape.Colour.A < 255) continue;
+            var (sl, st, sr, sb) = shape.Extent();
+            (l, t, r, b) = (MathF.Min(l, sl), MathF.Min(t, st), MathF.Max(r, sr), MathF.Max(b, sb));
+        }
+        return (l * look.Scale, t * look.Scale, r * look.Scale, b * look.Scale);
     }
 
     [Fact]
@@ -139,6 +221,6 @@ public class WideLayoutTests
         foreach (var box in covered) Assert.False(cardBox.Meets(box), $"{cardBox} meets {box}");
         // Everything on the card is drawn with it.
         foreach (var child in h.Game.RatePanel.Children)
-            if (child.Name != "ColumnShade") Assert.Equal(view.ShiftAt(card.Position), view.ShiftAt(child.Position));
+            Assert.Equal(view.ShiftAt(card.Position, card.DrawLayer), view.ShiftAt(child.Position, child.DrawLayer));
     }
 }
