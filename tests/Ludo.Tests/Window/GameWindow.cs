@@ -101,7 +101,7 @@ internal sealed class GameWindow : IDisposable
         }
         string id = found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[0];
         var window = new GameWindow(screen, game, stderr, xdotool, toolEnvironment, id);
-        if (args.Contains("--players")) window.Wide = Ludo.Scenes.WideLayout.Board;
+        window.Wide = args.Contains("--players") ? Ludo.Scenes.WideLayout.Board : Ludo.Scenes.MenuLayout.Wide;
         window.ReadGeometry();
         return window;
     }
@@ -121,10 +121,13 @@ internal sealed class GameWindow : IDisposable
         CanvasOrigin = (MathF.Floor((Geometry.Width - View.Width * Scale) / 2), MathF.Floor((Geometry.Height - View.Height * Scale) / 2));
     }
 
-    /// <summary>The window pixel over a canvas point.</summary>
-    public (int X, int Y) ToWindow(Point3 canvas)
+    /// <summary>The window pixel over a canvas point of the scene's world.</summary>
+    public (int X, int Y) ToWindow(Point3 canvas) => ToWindow(canvas, 0);
+
+    /// <summary>The window pixel over a canvas point of an object drawn at <paramref name="layer"/> (a dialog's stands where the view puts overlays).</summary>
+    public (int X, int Y) ToWindow(Point3 canvas, int layer)
     {
-        var at = View.Place(canvas);
+        var at = View.Place(canvas, layer);
         return ((int)MathF.Floor(CanvasOrigin.X + at.x * Scale), (int)MathF.Floor(CanvasOrigin.Y + at.y * Scale));
     }
 
@@ -141,6 +144,10 @@ internal sealed class GameWindow : IDisposable
         var (x, y) = ToWindow(canvas);
         Tool("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
     }
+
+    /// <summary>Moves the pointer over a window pixel without pressing.</summary>
+    public void MovePointerToWindowPixel(int x, int y) =>
+        Tool("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Starts a <see cref="Click"/> and returns at once, so the screen can be watched while the button is held.</summary>
     public Task StartClick(Point3 canvas) => Task.Run(() => Click(canvas));
@@ -193,10 +200,12 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public void AnswerQuitYes()
     {
-        var yesFill = new Point3(150, 735);
+        const int layer = Ludo.Scenes.DrawLayers.CloseQuestion;
+        var yesFill = ToWindow(new Point3(150, 735), layer);
         var red = Rgb.Of(Ludo.Assets.Palette.Main(Ludo.Match.PieceColour.Red));
-        WaitFor("the close question", f => At(f, yesFill).DistanceTo(red) < 30, f => $"YES at {At(f, yesFill)}, not {red}", 5);
-        Click(new Point3(230, 720));
+        WaitFor("the close question", f => AtWindowPixel(f, yesFill).DistanceTo(red) < 30, f => $"YES at {AtWindowPixel(f, yesFill)}, not {red}", 5);
+        var (x, y) = ToWindow(new Point3(230, 720), layer);
+        ClickWindowPixel(x, y);
     }
 
     /// <summary>Moves the window's top-left corner to a screen pixel (so a window made bigger stays on the screen).</summary>
