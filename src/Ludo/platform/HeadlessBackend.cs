@@ -23,17 +23,17 @@ public sealed class HeadlessBackend : IBackend, IAudioOutput
 
     public IAudioOutput Audio => this;
 
-    /// <summary>A click at canvas point (x, y): pressed and released within the next frame.</summary>
+    /// <summary>A click at canvas point (x, y) of the scene's world, where the view draws it: pressed and released within the next frame.</summary>
     public void Click(float x, float y)
     {
         PointerDown(x, y);
         PointerUp(x, y);
     }
 
-    /// <summary>The pointer button going down at canvas point (x, y) in the next frame, and staying down.</summary>
+    /// <summary>The pointer button going down at canvas point (x, y) of the scene's world in the next frame, and staying down.</summary>
     public void PointerDown(float x, float y) => pointerChanges.Add((x, y, true));
 
-    /// <summary>The pointer button coming up at canvas point (x, y) in the next frame.</summary>
+    /// <summary>The pointer button coming up at canvas point (x, y) of the scene's world in the next frame.</summary>
     public void PointerUp(float x, float y) => pointerChanges.Add((x, y, false));
 
     /// <summary>A key press, delivered in the next frame.</summary>
@@ -53,7 +53,7 @@ public sealed class HeadlessBackend : IBackend, IAudioOutput
     /// <summary>No window: nothing changes.</summary>
     public void ToggleFullscreen() { }
 
-    /// <summary>Where the pointer rests from the next frame on (null: off the canvas), and whether its button is held.</summary>
+    /// <summary>Over which canvas point of the scene's world (where the view draws it) the pointer rests from the next frame on (null: off the window), and whether its button is held.</summary>
     public void MovePointer((float X, float Y)? at, bool held = false)
     {
         pointer = at;
@@ -68,19 +68,27 @@ public sealed class HeadlessBackend : IBackend, IAudioOutput
 
     public void PollInput(FrameInput input)
     {
-        input.Pointer = pointer;
+        input.Pointer = pointer is { } p ? Shown(p) : null;
         input.PointerHeld = pointerHeld;
         input.View = View;
         foreach (var (x, y, down) in pointerChanges)
         {
-            if (down) input.AddPress(x, y);
-            else input.AddRelease(x, y);
+            var (vx, vy) = Shown((x, y));
+            if (down) input.AddPress(vx, vy);
+            else input.AddRelease(vx, vy);
         }
         input.Keys.AddRange(keys);
         (input.CloseAsked, input.QuitAsked, input.FullscreenAsked) = (closeAsked, quitAsked, fullscreenAsked);
         closeAsked = quitAsked = fullscreenAsked = false;
         pointerChanges.Clear();
         keys.Clear();
+    }
+
+    /// <summary>Where the view draws a canvas point of the scene's world: the place of the view a player would point at.</summary>
+    private (float X, float Y) Shown((float X, float Y) canvas)
+    {
+        var at = View.Place(new Point3(canvas.X, canvas.Y));
+        return (at.x, at.y);
     }
 
     public void Draw(Host host) { }
