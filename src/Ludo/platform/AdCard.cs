@@ -5,8 +5,8 @@ public static class AdCard
 {
     public const int Layer = 10_000;
 
-    /// <summary>Half the card's height: the card and its header fit a view as low as the board's wide one.</summary>
-    public const float CardHalfHeight = 320;
+    /// <summary>Half the card's width and height: the card and its header fit a view as low as the board's wide one.</summary>
+    public const float CardHalfWidth = 280, CardHalfHeight = 320;
 
     /// <summary>The backdrop reaches this far from the card's centre every way (in its painted units, shown <see cref="BackdropShrink"/> times larger).</summary>
     private const float BackdropHalf = 240, BackdropShrink = 16;
@@ -22,9 +22,9 @@ public static class AdCard
         card.AddComponent(PointerBlocker.Everywhere());
         // The card itself, low enough for the wide view's height.
         card.Add("Card").Look = new Look("ad-card", [
-            Shape.Rect(-280, -CardHalfHeight, 560, 2 * CardHalfHeight, Colour.Hex(0xf4f1ea), 28),
-            Shape.Rect(-280, -CardHalfHeight, 560, 90, Colour.Hex(0x2b3a67), 28),
-            Shape.Rect(-280, -CardHalfHeight + 60, 560, 30, Colour.Hex(0x2b3a67)),
+            Shape.Rect(-CardHalfWidth, -CardHalfHeight, 2 * CardHalfWidth, 2 * CardHalfHeight, Colour.Hex(0xf4f1ea), 28),
+            Shape.Rect(-CardHalfWidth, -CardHalfHeight, 2 * CardHalfWidth, 90, Colour.Hex(0x2b3a67), 28),
+            Shape.Rect(-CardHalfWidth, -CardHalfHeight + 60, 2 * CardHalfWidth, 30, Colour.Hex(0x2b3a67)),
             Shape.Circle(0, -70, 100, Colour.Hex(0xf2b134)),
             Shape.Star(0, -70, 72, 31, Colour.Hex(0xfff6d8)),
         ]);

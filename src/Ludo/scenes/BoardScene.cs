@@ -284,7 +284,7 @@ public static class BoardScene
     /// <summary>The match-completed screen; <paramref name="places"/> is its row of finishing places, filled in at the end.</summary>
     private static SceneObject BuildCompleted(SceneObject root, GameScript game, MatchTally tally, out (TextLabel, TextLabel)[] places)
     {
-        var screen = Ui.Dialog(root, "gameCompletedScreen", 600, 640);
+        var screen = Ui.Dialog(root, "gameCompletedScreen", CompletedW, CompletedH);
         var trophy = screen.Add("Trophy", 0, -232);
         trophy.Look = new Look("trophy-96", Art.Trophy(96));
         Ui.Label(screen, "Title", 0, -150, "MATCH COMPLETED", 44, Palette.Ink);
@@ -304,6 +304,9 @@ public static class BoardScene
         close.AddComponent(new KeyShortcut(Key.Escape));
         return screen;
     }
+
+    /// <summary>The size of the match-completed screen's card.</summary>
+    public const float CompletedW = 600, CompletedH = 640;
 
     /// <summary>The rating card: its centre on the canvas and its size, below the board between the two lower dice.</summary>
     public const float RateCardY = 1186, RateCardW = 620, RateCardH = 180;

@@ -11,6 +11,9 @@ namespace Ludo.Scenes;
 /// <summary>Builds the main menu: title, the player-count buttons, quit, the sound toggles and the consent popup.</summary>
 public static class MainMenuScene
 {
+    /// <summary>The size of the consent popup's card.</summary>
+    public const float ConsentW = 620, ConsentH = 640;
+
     public static void Build(Scene scene)
     {
         var sound = SoundRig.Build(scene);
@@ -47,7 +50,7 @@ public static class MainMenuScene
     {
         var holder = root.Add("Consent");
         var consent = holder.AddComponent(new gdprshowing { URL = GameLinks.PrivacyPolicy });
-        var popup = Ui.Dialog(root, "gdprpopup", 620, 640, DrawLayers.Prompts);
+        var popup = Ui.Dialog(root, "gdprpopup", ConsentW, ConsentH, DrawLayers.Prompts);
         Ui.Label(popup, "Title", 0, -230, "Personalised ads?", 44, Palette.Ink);
         Ui.Label(popup, "Line1", 0, -160, "Ads keep this game free.", 28, Palette.InkSoft, bold: false);
         Ui.Label(popup, "Line2", 0, -120, "May we show ads picked for you?", 28, Palette.InkSoft, bold: false);

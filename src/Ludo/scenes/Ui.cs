@@ -54,10 +54,13 @@ public static class Ui
         return ground;
     }
 
+    /// <summary>The size of a question's card.</summary>
+    public const float QuestionW = 580, QuestionH = 380;
+
     /// <summary>A hidden yes / no question: a line, a note under it, YES on the left and NO on the right; Escape answers no.</summary>
     public static SceneObject Question(SceneObject parent, string name, string question, string note, Action yes, Action no, int layer = DrawLayers.Dialogs)
     {
-        var dialog = Dialog(parent, name, 580, 380, layer);
+        var dialog = Dialog(parent, name, QuestionW, QuestionH, layer);
         Label(dialog, "Question", 0, -100, question, 44, Palette.Ink);
         Label(dialog, "Note", 0, -40, note, 28, Palette.InkSoft, bold: false);
         Button(dialog, "Yes", -130, 80, 220, 80, "YES", Palette.Main(PieceColour.Red), 34, yes);

@@ -1,8 +1,6 @@
 using Ludo.Assets;
 using Ludo.Platform;
 using Ludo.Scenes;
-using Ludo.Tests.Desktop;
-using Ludo.Tests.Game;
 using Xunit.Abstractions;
 using static Ludo.Tests.Window.BoardLook;
 
@@ -14,18 +12,24 @@ namespace Ludo.Tests.Window;
 /// whole inside the window; those a player brings up at once (the consent popup, the leave and
 /// quit questions, the rating card) are read off the screen where the view draws them.
 /// </summary>
-[Collection(DesktopWindowCollection.Name)]
+[Collection(nameof(WideScreenTests))]
 [Trait("Category", "Window")]
-public sealed class WideScreenTests : IDisposable
+public sealed class WideScreenTests : WindowTest
 {
     private readonly ITestOutputHelper output;
-    private readonly WindowRig rig = new("wide-screens");
 
-    public WideScreenTests(ITestOutputHelper output) => this.output = output;
+    public WideScreenTests(ITestOutputHelper output) : base("wide-screens") => this.output = output;
 
-    public void Dispose() => rig.Dispose();
+    /// <summary>A dialog's card: its centre on the canvas, its size and the layer it is drawn at.</summary>
+    private readonly record struct CardSpot(string Name, Point3 Centre, float Width, float Height, int Layer);
 
-    private string Data => Path.Combine(rig.Folder, "data");
+    private static readonly Point3 Middle = new(Canvas.Width / 2, Canvas.Height / 2);
+    private static readonly CardSpot Consent = new("consent popup", Middle, MainMenuScene.ConsentW, MainMenuScene.ConsentH, DrawLayers.Prompts);
+    private static readonly CardSpot Leave = new("leave question", Middle, Ui.QuestionW, Ui.QuestionH, DrawLayers.Dialogs);
+    private static readonly CardSpot QuitQuestion = new("quit question", Middle, Ui.QuestionW, Ui.QuestionH, DrawLayers.CloseQuestion);
+    private static readonly CardSpot Completed = new("match-completed screen", Middle, BoardScene.CompletedW, BoardScene.CompletedH, DrawLayers.Dialogs);
+    private static readonly CardSpot Ad = new("ad card", Middle, 2 * AdCard.CardHalfWidth, 2 * AdCard.CardHalfHeight, AdCard.Layer);
+    private static readonly CardSpot Rating = new("rating card", new Point3(Canvas.Width / 2, BoardScene.RateCardY), BoardScene.RateCardW, BoardScene.RateCardH, DrawLayers.Prompts);
 
     /// <summary>Darker than this in every channel counts as black (the bars beside the canvas used to be #16171B).</summary>
     private const int Black = 40;
@@ -40,12 +44,11 @@ public sealed class WideScreenTests : IDisposable
         var face = Rgb.Of(Palette.PanelFill);
 
         // A first start: the consent popup over the menu; Escape closes it, leaving the bare menu.
-        using (var menu = GameWindow.Start(screen, rig.SilentAudio, "--data-dir", Data, "--frames", "3600"))
+        using (var menu = GameWindow.Start(screen, SilentAudio, "--data-dir", Data, "--frames", "3600"))
         {
             TakeShape(menu, width, height);
             Assert.Same(MenuLayout.Wide, menu.View);
-            using var scene = new BoardHarness(4, SceneNames.MainMenu);
-            var popup = Card(menu, scene.Find("gdprpopup"));
+            var popup = Card(menu, Consent);
             menu.WaitFor("the consent popup", f => Shows(menu, f, popup, face), f => Describe(menu, f, popup), 10);
             menu.Key("Escape");
             var bare = menu.WaitFor("the menu without the popup", f => !Shows(menu, f, popup, face) && BlackPixels(menu, f) == 0,
@@ -54,29 +57,27 @@ public sealed class WideScreenTests : IDisposable
         }
 
         // The board: no black pixel; the leave question, then the quit question, each whole in the window.
-        using var board = GameWindow.Start(screen, rig.SilentAudio, "--players", "4", "--seed", OpeningSeed, "--data-dir", Data, "--frames", "3600");
+        using var board = GameWindow.Start(screen, SilentAudio, "--players", "4", "--seed", OpeningSeed, "--data-dir", Data, "--frames", "3600");
         TakeShape(board, width, height);
         Assert.Same(WideLayout.Board, board.View);
-        using var match = new BoardHarness(4);
         board.WaitFor("the wide board with no black pixel", f => ShowsPiece(Of(board, f), RedHome[0], Ludo.Match.PieceColour.Red) && BlackPixels(board, f) == 0,
             f => $"{BlackPixels(board, f)} black pixels, first at {FirstBlack(board, f)}", 10);
 
-        var leave = Card(board, match.Game.confirmScreen!);
+        var leave = Card(board, Leave);
         board.Key("Escape");
         board.WaitFor("the leave question", f => Shows(board, f, leave, face) && BlackPixels(board, f) == 0, f => Describe(board, f, leave), 5);
         board.Key("Escape");
         board.WaitFor("the board without it", f => !Shows(board, f, leave, face), f => Describe(board, f, leave), 5);
 
-        var quit = Card(board, match.Find("closeScreen"));
+        var quit = Card(board, QuitQuestion);
         board.KeyWithControlHeld("q");
         board.WaitFor("the quit question", f => Shows(board, f, quit, face) && BlackPixels(board, f) == 0, f => Describe(board, f, quit), 5);
         board.Key("Escape");
         board.WaitFor("the board without it", f => !Shows(board, f, quit, face), f => Describe(board, f, quit), 5);
 
         // The match-completed screen and the ad card come only at a match's end: their cards as this window's view places them.
-        Card(board, match.Game.gameCompletedScreen!);
-        match.Host.Ads.ShowInterstitial(_ => { });
-        Card(board, match.Host.Ads.Card!);
+        Card(board, Completed);
+        Card(board, Ad);
         output.WriteLine($"{width} x {height}: the board at {board.Scale:F3} px a unit, no black pixel; the questions shown whole");
     }
 
@@ -85,11 +86,10 @@ public sealed class WideScreenTests : IDisposable
     public void TheRatingCardLiesWholeInTheWindow(int width, int height)
     {
         using var screen = VirtualScreen.Start(1920, 1080);
-        using var game = GameWindow.Start(screen, rig.SilentAudio, "--players", "4", "--seed", OpeningSeed, "--data-dir", Data,
+        using var game = GameWindow.Start(screen, SilentAudio, "--players", "4", "--seed", OpeningSeed, "--data-dir", Data,
             "--frames", "3600", "--advance", "601");
         TakeShape(game, width, height);
-        using var match = new BoardHarness(4);
-        var card = Card(game, match.Game.RatePanel!);
+        var card = Card(game, Rating);
         game.WaitFor("the rating card", f => Shows(game, f, card, Rgb.Of(Palette.PanelFill)) && BlackPixels(game, f) == 0, f => Describe(game, f, card), 15);
     }
 
@@ -110,21 +110,14 @@ public sealed class WideScreenTests : IDisposable
         game.MovePointerToWindowPixel(width - 1, height - 1);
     }
 
-    /// <summary>A dialog's card face (its opaque shapes) in window pixels, as the window's view draws it; it must lie inside the window.</summary>
-    private static (int L, int T, int R, int B) Card(GameWindow game, SceneObject dialog)
+    /// <summary>A dialog's card in window pixels, as the window's view draws it (all of it where its centre goes); it must lie inside the window.</summary>
+    private static (int L, int T, int R, int B) Card(GameWindow game, CardSpot card)
     {
-        var card = dialog.Find("Card") ?? throw new InvalidOperationException($"{dialog.Name} has no card");
-        float l = float.MaxValue, t = float.MaxValue, r = float.MinValue, b = float.MinValue;
-        foreach (var shape in card.Look!.Shapes)
-        {
-            if (shape.Colour.A < 255) continue;
-            var (sl, st, sr, sb) = shape.Extent();
-            (l, t, r, b) = (MathF.Min(l, sl), MathF.Min(t, st), MathF.Max(r, sr), MathF.Max(b, sb));
-        }
-        var (x0, y0) = game.ToWindow(new Point3(card.Position.x + l, card.Position.y + t), card.DrawLayer);
-        var (x1, y1) = game.ToWindow(new Point3(card.Position.x + r, card.Position.y + b), card.DrawLayer);
+        var (cx, cy) = game.ToWindow(card.Centre, card.Layer);
+        int hw = (int)MathF.Ceiling(card.Width / 2 * game.Scale), hh = (int)MathF.Ceiling(card.Height / 2 * game.Scale);
+        var (x0, y0, x1, y1) = (cx - hw, cy - hh, cx + hw, cy + hh);
         Assert.True(x0 >= 0 && y0 >= 0 && x1 < game.Geometry.Width && y1 < game.Geometry.Height,
-            $"{dialog.Name}'s card at ({x0}, {y0})–({x1}, {y1}) leaves the {game.Geometry.Width} x {game.Geometry.Height} window");
+            $"the {card.Name} at ({x0}, {y0})–({x1}, {y1}) leaves the {game.Geometry.Width} x {game.Geometry.Height} window");
         return (x0, y0, x1, y1);
     }
 
