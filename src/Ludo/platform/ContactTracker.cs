@@ -166,10 +166,11 @@ internal sealed class ContactTracker
                 candidates.Clear();
                 ref var a = ref areas[d];
                 grid.Near(a.X, a.Y, a.ExtentX, a.ExtentY, candidates);
-                foreach (int j in partners[d])
-                    if (areas[j].Static) candidates.Add(j);
+                var touched = partners[d];
+                for (int t = 0; t < touched.Count; t++)
+                    if (areas[touched[t]].Static) candidates.Add(touched[t]);
                 for (int k = m + 1; k < moving.Count; k++) candidates.Add(moving[k]);
-                candidates.Sort();
+                SortFew(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates));
                 for (int c = 0; c < candidates.Count; c++)
                 {
                     int j = candidates[c];
@@ -179,11 +180,14 @@ internal sealed class ContactTracker
             }
             else
             {
-                foreach (int j in changedList)
+                for (int c = 0; c < changedList.Count; c++)
+                {
+                    int j = changedList[c];
                     if (areas[j].Static || j > d) Pair(colliders, d, j);
+                }
             }
         }
-        foreach (int i in changedList) changed[i] = false;
+        for (int c = 0; c < changedList.Count; c++) changed[changedList[c]] = false;
 
         // Raised after the scan, so a handler that adds or removes areas cannot upset it.
         for (int k = 0; k < enters.Count; k++)
@@ -193,6 +197,17 @@ internal sealed class ContactTracker
             Raise(b, a);
         }
         enters.Clear();
+    }
+
+    /// <summary>Sorts a short list in place (a move's candidates are a few dozen at most).</summary>
+    private static void SortFew(Span<int> items)
+    {
+        for (int i = 1; i < items.Length; i++)
+        {
+            int v = items[i], j = i - 1;
+            for (; j >= 0 && items[j] > v; j--) items[j + 1] = items[j];
+            items[j + 1] = v;
+        }
     }
 
     private bool AnyStatic(List<int> indexes)

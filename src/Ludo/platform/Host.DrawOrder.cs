@@ -29,8 +29,9 @@ public sealed partial class Host
         }
     }
 
-    private static readonly Comparison<DrawItem> ByLayer = (a, b) =>
-        a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Sequence.CompareTo(b.Sequence);
+    // The order's sort keys, layer then tree order in one number: sorting plain numbers is quicker
+    // than calling a comparison, and each key is unique, so the order comes out the same.
+    private long[] orderKeys = [];
 
     // What the order was last worked out from; while neither tree's order changed it still holds.
     private SceneRoot? orderScene;
@@ -49,10 +50,19 @@ public sealed partial class Host
         int seq = 0;
         if (ActiveScene != null) Collect(ActiveScene.Root, 0, ref seq);
         Collect(Overlay.Root, 0, ref seq);
-        drawOrder.Sort(ByLayer);
+        SortByLayer();
         drawPanels.Clear();
         for (int i = 0; i < drawOrder.Count; i++)
             if (drawOrder[i].Object.GetComponent<PointerBlocker>() is { } blocker) drawPanels.Add((i, blocker));
+    }
+
+    private void SortByLayer()
+    {
+        int n = drawOrder.Count;
+        if (orderKeys.Length < n) orderKeys = new long[n + 64];
+        var keys = orderKeys.AsSpan(0, n);
+        for (int i = 0; i < n; i++) keys[i] = ((long)drawOrder[i].Layer << 32) | (uint)drawOrder[i].Sequence;
+        keys.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(drawOrder));
     }
 
     private void Collect(SceneObject o, int parentLayer, ref int seq)

@@ -29,6 +29,11 @@ public sealed class PieceFan : Component
     private Point3[] laidAt = [];
     private bool[] laidShown = [];
     private float[] ringScales = [];
+    private bool[] moved = [];
+    private bool[] shownNow = [];
+    private Point3[] atNow = [];
+    private int[] movedList = [];
+    private int movedCount;
     private bool laidOut;
 
     protected internal override void Start()
@@ -39,6 +44,10 @@ public sealed class PieceFan : Component
         laidAt = new Point3[Pieces.Length];
         laidShown = new bool[Pieces.Length];
         ringScales = new float[Pieces.Length];
+        moved = new bool[Pieces.Length];
+        shownNow = new bool[Pieces.Length];
+        atNow = new Point3[Pieces.Length];
+        movedList = new int[Pieces.Length];
         laidOut = false;
         for (int i = 0; i < Pieces.Length; i++)
         {
@@ -54,71 +63,90 @@ public sealed class PieceFan : Component
 
     protected internal override void Update(float deltaTime)
     {
-        if (laidOut && !AnyPieceMoved())
+        if (NoteMoves() > 0)
         {
-            // A ring's pulse scales it while shown: each frame it starts again from the fan's scale.
             for (int i = 0; i < Pieces.Length; i++)
-                if (Pieces[i].Shown && rings[i] is { } ring) ring.Scale = ringScales[i];
-            return;
+                if (shownNow[i] && (moved[i] || NearAMovedPiece(i))) Place(i);
+            shownNow.AsSpan().CopyTo(laidShown);
+            atNow.AsSpan().CopyTo(laidAt);
+            laidOut = true;
         }
-        LayOut();
+        // A ring's pulse scales it while shown: each frame it starts again from the fan's scale.
+        for (int i = 0; i < Pieces.Length; i++)
+            if (shownNow[i] && rings[i] is { } ring) ring.Scale = ringScales[i];
     }
 
-    /// <summary>Whether a piece moved, showed or hid since the fan was last laid out.</summary>
-    private bool AnyPieceMoved()
+    /// <summary>
+    /// Reads where each piece stands and whether it is shown, and lists the pieces that moved,
+    /// showed or hid since the fan was last laid out (all of them the first time); how many.
+    /// </summary>
+    private int NoteMoves()
     {
+        movedCount = 0;
         for (int i = 0; i < Pieces.Length; i++)
-            if (Pieces[i].Shown != laidShown[i] || Pieces[i].LocalPosition != laidAt[i]) return true;
+        {
+            shownNow[i] = Pieces[i].Shown;
+            atNow[i] = Pieces[i].LocalPosition;
+            moved[i] = !laidOut || shownNow[i] != laidShown[i] || atNow[i] != laidAt[i];
+            if (moved[i]) movedList[movedCount++] = i;
+        }
+        return movedCount;
+    }
+
+    /// <summary>
+    /// Whether a piece that moved stood with piece <paramref name="i"/> at the last lay-out or stands
+    /// with it now: only then can its square's company, and so its place in the fan, have changed.
+    /// </summary>
+    private bool NearAMovedPiece(int i)
+    {
+        for (int k = 0; k < movedCount; k++)
+        {
+            int j = movedList[k];
+            if (j == i) continue;
+            if (laidShown[j] && laidShown[i] && OnOneSpot(laidAt[i], laidAt[j])) return true;
+            if (shownNow[j] && OnOneSpot(atNow[i], atNow[j])) return true;
+        }
         return false;
     }
 
-    private void LayOut()
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool OnOneSpot(Point3 a, Point3 b) => !(MathF.Abs(b.x - a.x) > Together || MathF.Abs(b.y - a.y) > Together);
+
+    /// <summary>Lays piece <paramref name="i"/> out among the shown pieces on its square: smaller and fanned when it has company.</summary>
+    private void Place(int i)
     {
-        laidOut = true;
-        for (int i = 0; i < Pieces.Length; i++)
+        var piece = Pieces[i];
+        var at = atNow[i];
+        int count = 0, rank = 0;
+        for (int j = 0; j < Pieces.Length; j++)
         {
-            laidShown[i] = Pieces[i].Shown;
-            laidAt[i] = Pieces[i].LocalPosition;
+            if (!shownNow[j] || !OnOneSpot(at, atNow[j])) continue;
+            if (j < i) rank++;
+            count++;
         }
-        for (int i = 0; i < Pieces.Length; i++)
+        var spot = Layouts[Math.Min(count, 4) - 1][Math.Min(rank, 3)];
+        float scale = count == 1 ? 1f : 0.72f;
+        float dx = count == 1 ? 0 : spot.X * Spread, dy = count == 1 ? 0 : spot.Y * Spread;
+        if (piece.Look is { } look)
         {
-            var piece = Pieces[i];
-            if (!piece.Shown) continue;
-            var at = piece.LocalPosition;
-            int count = 0, rank = 0;
-            for (int j = 0; j < Pieces.Length; j++)
-            {
-                var other = Pieces[j];
-                if (!other.Shown) continue;
-                var o = other.LocalPosition;
-                if (MathF.Abs(o.x - at.x) > Together || MathF.Abs(o.y - at.y) > Together) continue;
-                if (j < i) rank++;
-                count++;
-            }
-            var spot = Layouts[Math.Min(count, 4) - 1][Math.Min(rank, 3)];
-            float scale = count == 1 ? 1f : 0.72f;
-            float dx = count == 1 ? 0 : spot.X * Spread, dy = count == 1 ? 0 : spot.Y * Spread;
-            if (piece.Look is { } look)
-            {
-                look.OffsetX = dx;
-                look.OffsetY = dy;
-                look.Scale = scale;
-            }
-            if (buttons[i] is { } button)
-            {
-                button.OffsetX = dx;
-                button.OffsetY = dy;
-                button.Width = button.Height = TapSize * (count == 1 ? 1f : 0.6f);
-            }
-            if (rings[i] is { } ring)
-            {
-                // The ring goes round the piece as drawn: at its place, and as much smaller.
-                ring.OffsetX = dx;
-                ring.OffsetY = dy;
-                ring.Scale = scale;
-                ringScales[i] = scale;
-                if (pulses[i] is { } pulse) pulse.Size = scale;
-            }
+            look.OffsetX = dx;
+            look.OffsetY = dy;
+            look.Scale = scale;
+        }
+        if (buttons[i] is { } button)
+        {
+            button.OffsetX = dx;
+            button.OffsetY = dy;
+            button.Width = button.Height = TapSize * (count == 1 ? 1f : 0.6f);
+        }
+        if (rings[i] is { } ring)
+        {
+            // The ring goes round the piece as drawn: at its place, and as much smaller.
+            ring.OffsetX = dx;
+            ring.OffsetY = dy;
+            ring.Scale = scale;
+            ringScales[i] = scale;
+            if (pulses[i] is { } pulse) pulse.Size = scale;
         }
     }
 }
