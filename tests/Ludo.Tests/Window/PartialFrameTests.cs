@@ -83,8 +83,9 @@ public sealed partial class PartialFrameTests : WindowTest
         var board = game.WaitFor("the board", AllHome, _ => "pieces not all home", 30);
         var leave = new Point3(38, 70);
         // The pointer over the LEAVE button and off it again: each change of its look is a frame
-        // shown by copying a few rectangles, once the window's size has settled.
-        for (int pass = 0; pass < 12; pass++)
+        // drawn (each seen on the screen before the next), shown by copying a few rectangles once
+        // the window has kept its size for 30 frames: 80 changes make more than 40 copies.
+        for (int pass = 0; pass < 40; pass++)
         {
             game.MoveTo(new Point3(100, 62));
             game.WaitFor("LEAVE lit under the pointer", f => game.At(f, leave).Luma > game.At(board, leave).Luma + 5, f => $"LEAVE {game.At(f, leave)}, unlit {game.At(board, leave)}", 5);
