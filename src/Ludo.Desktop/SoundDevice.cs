@@ -29,8 +29,8 @@ internal sealed unsafe class SoundDevice
 
     private static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(100);
 
-    /// <summary>A device that came back and is lost again this soon is taken for one that cannot play here.</summary>
-    private static readonly TimeSpan GiveUpWithin = TimeSpan.FromSeconds(5);
+    /// <summary>How many times the silent stream must be fed for a device that came back to count as playing.</summary>
+    private const int FeedsToPlay = 5;
 
     // The silent stream whose consumption shows the device is playing.
     private AudioStream pulse;
@@ -130,6 +130,13 @@ internal sealed unsafe class SoundDevice
             Console.Error.WriteLine($"ludo: the sound device did not close within {NativeClose.Limit.TotalSeconds:0.#} s; going on without it.");
     }
 
+    // The watch's own: how long the device has taken nothing, when a device was last looked
+    // for, whether a server answered that last look, and whether (and how long) a device that
+    // came back has played.
+    private readonly Stopwatch quiet = new(), sinceLook = new();
+    private bool answeredLastLook, cameBack;
+    private int feeds;
+
     private void Watch()
     {
         bool opened = Open();
@@ -139,10 +146,8 @@ internal sealed unsafe class SoundDevice
             if (opened) Raylib.CloseAudioDevice();
             return;
         }
-        var quiet = Stopwatch.StartNew();
-        var sinceProbe = Stopwatch.StartNew();
-        // Since a device came back: one that stops again at once is not tried again.
-        Stopwatch? sinceBack = null;
+        quiet.Start();
+        sinceLook.Start();
         while (true)
         {
             Thread.Sleep(Tick);
@@ -151,51 +156,83 @@ internal sealed unsafe class SoundDevice
                 case State.Closing:
                     return;
                 case State.Playing:
-                    if (Raylib.IsAudioStreamProcessed(pulse))
-                    {
-                        short silence = 0;
-                        Raylib.UpdateAudioStream(pulse, &silence, 1);
-                        quiet.Restart();
-                    }
-                    else if (quiet.Elapsed >= StallLimit && Interlocked.CompareExchange(ref state, (int)State.Lost, (int)State.Playing) == (int)State.Playing)
-                    {
-                        Console.Error.WriteLine("Audio: the sound device stopped (its sound server went away?); the game goes on silent until a device is back.");
-                    }
+                    FeedOrNoteLoss();
                     break;
                 case State.Released:
-                    if (Interlocked.Exchange(ref handedOver, null) is { } unload)
-                    {
-                        unload();
-                        if (!CloseLost())
-                        {
-                            Console.Error.WriteLine("Audio: the lost sound device would not close; the game stays silent.");
-                            return;
-                        }
-                        if (sinceBack?.Elapsed < GiveUpWithin)
-                        {
-                            Console.Error.WriteLine("Audio: the new sound device stopped as soon as it started; the game stays silent for this run.");
-                            return;
-                        }
-                    }
-                    if (sinceProbe.Elapsed < ProbeEvery) break;
-                    sinceProbe.Restart();
-                    if (!Open()) break;
-                    lock (clipsToMake)
-                    {
-                        Make(clipsToMake);
-                        clipsToMake.Clear();
-                    }
-                    if (Interlocked.CompareExchange(ref state, (int)State.Back, (int)State.Released) != (int)State.Released)
-                    {
-                        Raylib.CloseAudioDevice();
-                        return;
-                    }
-                    Console.Error.WriteLine("Audio: a sound device is back; the music and effects play again.");
-                    quiet.Restart();
-                    sinceBack = Stopwatch.StartNew();
+                    if (Interlocked.Exchange(ref handedOver, null) is { } unload && !LetGo(unload)) return;
+                    if (LookForDevice() && !TakeBack()) return;
                     break;
             }
         }
+    }
+
+    /// <summary>Feeds the silent stream when the device has taken it; a device that takes nothing for <see cref="StallLimit"/> is lost.</summary>
+    private void FeedOrNoteLoss()
+    {
+        if (Raylib.IsAudioStreamProcessed(pulse))
+        {
+            short silence = 0;
+            Raylib.UpdateAudioStream(pulse, &silence, 1);
+            quiet.Restart();
+            feeds++;
+        }
+        else if (quiet.Elapsed >= StallLimit && Interlocked.CompareExchange(ref state, (int)State.Lost, (int)State.Playing) == (int)State.Playing)
+        {
+            Console.Error.WriteLine("Audio: the sound device stopped (its sound server went away?); the game goes on silent until a device is back.");
+        }
+    }
+
+    /// <summary>Unloads what the frame thread made on the lost device and closes it; false when the game must stay silent.</summary>
+    private bool LetGo(Action unload)
+    {
+        unload();
+        if (!CloseLost())
+        {
+            Console.Error.WriteLine("Audio: the lost sound device would not close; the game stays silent.");
+            return false;
+        }
+        if (cameBack && feeds < FeedsToPlay)
+        {
+            Console.Error.WriteLine("Audio: the new sound device stopped as soon as it started; the game stays silent for this run.");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Every <see cref="ProbeEvery"/>: opens a device once a sound server has answered twice in a
+    /// row (a device opened on a server only just starting took two blocks, then nothing); true
+    /// when one opened.
+    /// </summary>
+    private bool LookForDevice()
+    {
+        if (sinceLook.Elapsed < ProbeEvery) return false;
+        sinceLook.Restart();
+        bool? answers = SoundServerProbe.Answers(StallLimit);
+        bool settled = answers == null || answeredLastLook;
+        answeredLastLook = answers == true;
+        if (answers == false || !settled || !Open()) return false;
+        lock (clipsToMake)
+        {
+            Make(clipsToMake);
+            clipsToMake.Clear();
+        }
+        return true;
+    }
+
+    /// <summary>Hands the device that opened to the frame thread; false when the game quit meanwhile (the device is closed again).</summary>
+    private bool TakeBack()
+    {
+        if (Interlocked.CompareExchange(ref state, (int)State.Back, (int)State.Released) != (int)State.Released)
+        {
+            Raylib.CloseAudioDevice();
+            return false;
+        }
+        Console.Error.WriteLine("Audio: a sound device is back; the music and effects play again.");
+        quiet.Restart();
+        cameBack = true;
+        feeds = 0;
+        return true;
     }
 
     /// <summary>Opens a device, and starts the silent stream on it; true when one is ready to play.</summary>
