@@ -5,9 +5,10 @@ using System.Text.Json;
 namespace Ludo.Platform;
 
 /// <summary>
-/// One small JSON file that keeps state across runs (the preferences, the ad-consent answer).
-/// It is only ever replaced whole, through a temporary file renamed over it, so a save cut short
-/// leaves the old file intact and at most a leftover temporary file, which the next load removes.
+/// One small JSON file that keeps state across runs (the preferences, the ad-consent answer, the
+/// window's place). It is only ever replaced whole, through <see cref="WholeFile"/>, so a save cut
+/// short leaves the old file intact and at most a leftover temporary file, which the next load
+/// removes once no live copy of the game owns it.
 /// Only a regular file of at most <see cref="MaxBytes"/> is read (a symbolic link to one counts,
 /// and saving writes through it);
 /// anything else, and any file that fails to parse, is unreadable: it is moved aside with one log
@@ -49,8 +50,7 @@ internal static class StoreFile
         var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
         try
         {
-            if (Directory.Exists(path) && !IsLink(path)) Directory.Move(path, aside);
-            else File.Move(path, aside);
+            WholeFile.MoveAside(path, aside);
             log.Write($"{owner}: {path} could not be read ({reason}); moved it to {aside} and started afresh.");
             return default;
         }
@@ -61,49 +61,30 @@ internal static class StoreFile
         }
     }
 
-    /// <summary>Writes <paramref name="text"/> to <paramref name="path"/> through a temporary file renamed over it.</summary>
+    /// <summary>Writes <paramref name="text"/> to <paramref name="path"/> whole (see <see cref="WholeFile"/>), making its folder when missing; throws <see cref="IOException"/> with the reason when it cannot.</summary>
     public static void WriteAtomically(string path, string text)
     {
-        path = Resolved(path);
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var temp = TempPath(path);
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var w = new StreamWriter(f))
-        {
-            w.Write(text);
-            w.Flush();
-            f.Flush(flushToDisk: true);
-        }
-        WholeFile.Replace(temp, path);
+        if (WholeFile.Write(path, text) is string problem) throw new IOException(problem);
     }
 
-    private static string TempPath(string path) => path + ".tmp";
-
-    /// <summary>Where a link to an existing file ends, so that saving keeps the link; otherwise the path itself.</summary>
-    private static string Resolved(string path)
-    {
-        if (!IsLink(path)) return path;
-        try
-        {
-            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true) is FileInfo { Exists: true } target ? target.FullName : path;
-        }
-        catch (IOException)
-        {
-            return path; // a broken chain of links: the path itself is replaced
-        }
-    }
-
-    /// <summary>Removes what a save cut short (a full disk, a kill) left beside the file.</summary>
+    /// <summary>
+    /// Removes what saves cut short (a full disk, a kill) left beside the file, once no live copy
+    /// owns it; and the fixed-name temporary file of earlier versions, once stale.
+    /// </summary>
     private static void RemoveLeftover(string path)
     {
+        string target = WholeFile.Resolved(path);
+        WholeFile.SweepLeftovers(target);
+        string earlier = target + ".tmp";
         try
         {
-            File.Delete(TempPath(Resolved(path)));
+            if (File.Exists(earlier) && DateTime.UtcNow - File.GetLastWriteTimeUtc(earlier) > WholeFile.StaleAfter) File.Delete(earlier);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Still there: the next save replaces it.
+            // Still there: harmless, and tried again at the next start.
         }
     }
 

@@ -96,21 +96,31 @@ public sealed class StoreFileTests : IDisposable
     }
 
     [Fact]
-    public void ASaveCutShortLeavesTheStoreWholeAndItsLeftoverIsRemovedOnTheNextStart()
+    public void ASaveCutShortLeavesTheStoreWholeAndItsLeftoverIsRemovedOnTheNextStartButNotAnotherCopysWriteInFlight()
     {
         var host = Open();
         host.Preferences.SetInt("Sound", 2);
         host.Ads.RecordConsent(false);
-        // What a kill or a full disk leaves mid-save: half-written temporary files beside the stores.
+        // What a kill or a full disk leaves mid-save: half-written temporary files beside the stores,
+        // of a copy that has ended (no process has the largest id), of one long gone whose number a
+        // live process has now, and of an earlier version's fixed name; and a live copy's write in flight.
+        const int Ended = int.MaxValue - 1, Live = 1;
+        var old = DateTime.UtcNow - WholeFile.StaleAfter - TimeSpan.FromMinutes(1);
+        File.WriteAllText(InData($".{Preferences.FileName}.{Ended}-3.tmp"), "{\"Sound\": 9");
+        File.WriteAllText(InData($".{AdService.ConsentFileName}.{Ended}-4.tmp"), "");
+        File.WriteAllText(InData($".{AdService.ConsentFileName}.{Live}-5.tmp"), "");
+        File.SetLastWriteTimeUtc(InData($".{AdService.ConsentFileName}.{Live}-5.tmp"), old);
         File.WriteAllText(InData(Preferences.FileName + ".tmp"), "{\"Sound\": 9");
-        File.WriteAllText(InData(AdService.ConsentFileName + ".tmp"), "");
+        File.SetLastWriteTimeUtc(InData(Preferences.FileName + ".tmp"), old);
+        string inFlight = $".{Preferences.FileName}.{Live}-7.tmp";
+        File.WriteAllText(InData(inFlight), "{\"Sou");
 
         var next = Open();
 
         Assert.Empty(next.Log.Lines);
         Assert.Equal(2, next.Preferences.GetInt("Sound"));
         Assert.Equal(false, next.Ads.RecordedConsent);
-        Assert.Equal([AdService.ConsentFileName, Preferences.FileName],
+        Assert.Equal([inFlight, AdService.ConsentFileName, Preferences.FileName],
             Directory.GetFiles(engine.DataDirectory).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 

@@ -71,4 +71,22 @@ public sealed class ImageFileTests : WindowTest
         Assert.Equal(256, PngImage.Load(file).Width);
         Assert.Equal(["icon.png"], Directory.GetFiles(folder).Select(Path.GetFileName));
     }
+
+    [Fact]
+    public void AKilledScreenshotsTemporaryIsGoneAfterTheNextStartAndALiveCopysIsLeft()
+    {
+        string folder = Path.Combine(Folder, "shots");
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, "shot.png");
+        // A killed copy's whole picture under its temporary name (no process has that id), and a
+        // live copy's write in flight (process 1 is always running).
+        string killed = Path.Combine(folder, $".shot.png.{int.MaxValue - 1}-1.tmp"), inFlight = Path.Combine(folder, ".shot.png.1-2.tmp");
+        File.WriteAllText(killed, Earlier);
+        File.WriteAllText(inFlight, Earlier);
+        var run = WindowTools.Run(WindowTools.DotnetHost(), [WindowTools.GameDll(), "--data-dir", Data, "--players", "2", "--frames", "5", "--screenshot", file],
+            _ => { }, TimeSpan.FromMinutes(1));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}");
+        Assert.Equal(720, PngImage.Load(file).Width);
+        Assert.Equal([".shot.png.1-2.tmp", "shot.png"], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
 }
