@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Ludo.Platform;
@@ -19,7 +20,8 @@ public static class WholeFile
     public static readonly TimeSpan StaleAfter = TimeSpan.FromMinutes(10);
 
     private const string TempSuffix = ".tmp";
-    private static int written;
+    // The count of this process's writes, for their temporary names; for the whole process, never reset.
+    private static readonly StrongBox<int> written = new();
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; null when done, else why not.</summary>
     public static string? Write(string path, ReadOnlySpan<byte> bytes)
@@ -35,7 +37,7 @@ public static class WholeFile
             return e.Message;
         }
         SweepLeftovers(target);
-        string temp = TempPathFor(target, Environment.ProcessId, Interlocked.Increment(ref written));
+        string temp = TempPathFor(target, Environment.ProcessId, Interlocked.Increment(ref written.Value));
         try
         {
             using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None))
