@@ -4,13 +4,20 @@ namespace Ludo.Desktop;
 /// Native closes that may never return: the sound device once its sound server has gone away
 /// (miniaudio waits for a worker blocked on a connection that no longer exists), the window once
 /// its display has stopped answering. Quitting waits for each at most <see cref="Limit"/>, then
-/// goes on with one line; a thread left inside such a close is a background thread, so the
+/// goes on with one line (see <see cref="WindowLimit"/> for the window); a thread left inside such a close is a background thread, so the
 /// process still ends.
 /// </summary>
 internal static class NativeClose
 {
-    /// <summary>How long a close is waited for.</summary>
+    /// <summary>How long the sound device's close is waited for.</summary>
     public static readonly TimeSpan Limit = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// How long the window's close is waited for: longer, as tearing a window down is slow under
+    /// Wine (over a second there, on a busy machine), and it only ever hangs on a display that
+    /// stopped answering.
+    /// </summary>
+    public static readonly TimeSpan WindowLimit = TimeSpan.FromSeconds(10);
 
     /// <summary>
     /// Runs <paramref name="close"/> on a background thread and waits for it at most

@@ -220,7 +220,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
             looks.Dispose();
             texts.Dispose();
             fonts.Dispose();
-            NativeClose.OnThisThread("the window", Raylib.CloseWindow, NativeClose.Limit, exitCode: 1);
+            NativeClose.OnThisThread("the window", Raylib.CloseWindow, NativeClose.WindowLimit, exitCode: 1);
         }
         audio.Dispose();
     }
