@@ -33,6 +33,9 @@ else
     $sudo_ apt-get update -qq && $sudo_ apt-get install -y -qq "${need[@]}" >/dev/null
   fi
 
+  # forget_r2r PROJECT-FOLDER: drops the ReadyToRun images its publishes left in its obj folder.
+  forget_r2r() { [ -d "$1/obj" ] && find "$1/obj" -type d -name R2R -prune -exec rm -rf {} + ; return 0; }
+
   out=bench/out
   work=$out/results
   rm -rf "$out"
@@ -51,6 +54,10 @@ else
     esac
     ok=1
     for project in src/Ludo.Desktop:game bench/EmptyWindow:floor bench/HeadlessMatch:headless; do
+      # The kinds share the projects' intermediate folders for this machine's runtime, and the
+      # ReadyToRun step keeps its images there: one kind's (the composite one holds the runtime's own
+      # assemblies) would be taken up by the next and crash it. Each publish starts without them.
+      forget_r2r "${project%%:*}"
       if ! dotnet publish "${project%%:*}" -c Release "${how[@]}" -o "$out/$kind/${project##*:}" \
           -nologo -v quiet >"$work/$kind.${project##*:}.build.log" 2>&1; then
         ok=0
@@ -60,6 +67,8 @@ else
     done
     [ $ok = 1 ] && built="$built $kind"
   done
+  # Nor are they left for a later publish of the game (scripts/install-desktop.sh publishes R2R too).
+  for project in src/Ludo.Desktop bench/EmptyWindow bench/HeadlessMatch; do forget_r2r "$project"; done
   cat >"$work/settings" <<EOF
 RUNS=$RUNS IDLE_SECONDS=$IDLE_SECONDS LARGE_RUNS=$LARGE_RUNS FRAMES=$FRAMES
 KINDS="$KINDS" BUILT="$built"
@@ -213,7 +222,7 @@ report)
     row "start to first frame, then quit (CPU)" start.game start.floor 2 s 1 $startcpu
     row "peak memory 540 x 960, --autoplay (max RSS)" autoplay.game frames.floor 3 MiB $mib 1.35
     row "peak memory 1080 x 1920, --autoplay (max RSS)" large.game large.floor 3 MiB $mib 1.5
-    row "peak memory wide 1920 x 1080, --autoplay (max RSS)" wide.game wide.floor 3 MiB $mib 1.5
+    row "peak memory wide 1920x1080, --autoplay (max RSS)" wide.game wide.floor 3 MiB $mib 1.5
     # The texels the game holds (pictures, font atlases, its layer) against its window's pixels.
     for c in autoplay large wide; do
       if [ -s "$work/$kind.$c.game.texels" ]; then

@@ -44,7 +44,11 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     {
         SilenceAlsa();
         device = new SoundDevice();
+        handOver = HandOver;
     }
+
+    // Made once: a method group passed as a delegate is a new delegate each frame.
+    private readonly Func<Action> handOver;
 
     /// <summary>Whether the start found a device (waits for the first open); any thread may ask.</summary>
     public bool Ready => device.OpenedAtStart;
@@ -157,7 +161,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     /// </summary>
     private bool Usable()
     {
-        if (!device.Use(HandOver, out bool back)) return false;
+        if (!device.Use(handOver, out bool back)) return false;
         if (back)
             foreach (var source in playingLoops) Start(source);
         return true;
