@@ -41,9 +41,10 @@ public class WideLayoutTests
     }
 
     /// <summary>
-    /// Wherever a view draws a control, a pointer anywhere over it maps back to the canvas point
-    /// of that control: every button of the board (the hidden dialogs' and the rating panel's too),
-    /// at its centre and just inside its edges, in both views.
+    /// Wherever a view draws a control of the scene's world, a pointer anywhere over it maps back
+    /// to the canvas point of that control: every button of the board that is not on an overlay,
+    /// at its centre and just inside its edges, in both views (the dialogs' buttons, which the
+    /// wide view puts in the window's middle, are the next test's).
     /// </summary>
     [Theory]
     [MemberData(nameof(Views))]
@@ -54,6 +55,7 @@ public class WideLayoutTests
         var buttons = new List<Button>();
         Collect(h.Scene.Root, buttons);
         Assert.True(buttons.Count > 30, $"only {buttons.Count} buttons found");
+        buttons.RemoveAll(b => b.Owner.DrawLayer >= DrawLayers.Dialogs);
         foreach (var b in buttons)
         {
             var p = b.Owner.Position;
