@@ -65,7 +65,13 @@ public sealed class WideScreenTests : WindowTest
 
         var leave = Card(board, Leave);
         board.Key("Escape");
-        board.WaitFor("the leave question", f => Shows(board, f, leave, face) && BlackPixels(board, f) == 0, f => Describe(board, f, leave), 5);
+        var asked = board.WaitFor("the leave question", f => Shows(board, f, leave, face) && BlackPixels(board, f) == 0, f => Describe(board, f, leave), 5);
+        // One even dim: across the board's right edge, where the ground beside the tray meets the
+        // column's (a dark-then-light seam stood there once), the dimmed ground is one colour.
+        var row = new List<double>();
+        for (float vx = WideLayout.ViewHeight + 8; vx <= WideLayout.ColumnX + 30; vx += 1 / board.Scale)
+            row.Add(board.AtWindowPixel(asked, ((int)(board.CanvasOrigin.X + vx * board.Scale), (int)(board.CanvasOrigin.Y + 600 * board.Scale))).Luma);
+        Assert.True(row.Max() - row.Min() <= 4, $"the dim beside the board runs from luma {row.Min():F0} to {row.Max():F0}");
         board.Key("Escape");
         board.WaitFor("the board without it", f => !Shows(board, f, leave, face), f => Describe(board, f, leave), 5);
 
