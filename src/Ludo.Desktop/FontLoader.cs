@@ -4,14 +4,19 @@ namespace Ludo.Desktop;
 
 /// <summary>
 /// The two faces the labels use, bold and regular: DejaVu Sans, carried inside the program so the
-/// letters are the same on every system (its licence, beside the program, allows that), loaded
-/// once at a large size with mipmaps so every smaller size stays smooth. Falls back to raylib's
-/// built-in font should a face fail to load.
+/// letters are the same on every system (its licence, beside the program, allows that). Each
+/// face's glyphs are rasterised, with mipmaps so every smaller size stays smooth, at the largest
+/// size that face is drawn at in the window (see <see cref="TextCache.Fit"/>), up to
+/// <see cref="LoadSize"/>; first at that size, before the window's scale is known. Falls back to
+/// raylib's built-in font should a face fail to load.
 /// </summary>
 internal sealed unsafe class FontLoader : IDisposable
 {
-    /// <summary>Pixel size the glyphs are rasterised at; labels draw at this size or smaller.</summary>
+    /// <summary>The largest pixel size the glyphs are rasterised at; a label drawn larger is drawn from these, enlarged.</summary>
     public const int LoadSize = 96;
+
+    /// <summary>The smallest pixel size the glyphs are rasterised at.</summary>
+    public const int MinimumLoadSize = 12;
 
     private bool boldOwned;
     private bool regularOwned;
@@ -20,6 +25,29 @@ internal sealed unsafe class FontLoader : IDisposable
 
     public Font Bold { get; private set; }
     public Font Regular { get; private set; }
+
+    /// <summary>Moves on every time a face is rasterised again (what was drawn with the old glyphs must be drawn again).</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>The pixel size a face's glyphs are rasterised at now.</summary>
+    public int SizeOf(bool bold) => (bold ? Bold : Regular).BaseSize;
+
+    /// <summary>Whether the face is the game's own (the built-in fallback has one size only).</summary>
+    public bool Owns(bool bold) => bold ? boldOwned : regularOwned;
+
+    /// <summary>Rasterises a face again at <paramref name="pixelSize"/>, on this (the window's) thread; keeps the old glyphs should that fail.</summary>
+    public void Rebuild(bool bold, int pixelSize)
+    {
+        if (!Owns(bold)) return;
+        var (font, owned) = Finish(Rasterise(bold ? BoldFace : RegularFace, pixelSize));
+        if (!owned) return;
+        // What is batched still reads the old atlas.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadFont(bold ? Bold : Regular);
+        if (bold) Bold = font;
+        else Regular = font;
+        Generation++;
+    }
 
     /// <summary>Extra space between letters at a given size: the built-in font needs some, real fonts none.</summary>
     public float SpacingFor(bool bold, float size) => (bold ? boldOwned : regularOwned) ? 0f : size / 10f;
@@ -30,7 +58,7 @@ internal sealed unsafe class FontLoader : IDisposable
     /// which must run on the window's thread.
     /// </summary>
     public static Task<Prepared[]> Prepare() =>
-        Task.WhenAll(Task.Run(() => Rasterise(BoldFace)), Task.Run(() => Rasterise(RegularFace)));
+        Task.WhenAll(Task.Run(() => Rasterise(BoldFace, LoadSize)), Task.Run(() => Rasterise(RegularFace, LoadSize)));
 
     /// <summary>The names the faces are carried under in the program (see the project file).</summary>
     public const string BoldFace = "Fonts.Bold.ttf", RegularFace = "Fonts.Regular.ttf";
@@ -48,8 +76,9 @@ internal sealed unsafe class FontLoader : IDisposable
     }
 
     /// <summary>A face's glyphs and atlas image, rasterised as raylib's LoadFontEx does; no texture yet.</summary>
-    public readonly unsafe struct Prepared(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
+    public readonly unsafe struct Prepared(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, int size)
     {
+        public int Size { get; } = size;
         public GlyphInfo* Glyphs { get; } = glyphs;
         public Rectangle* Recs { get; } = recs;
         public Image Atlas { get; } = atlas;
@@ -60,7 +89,7 @@ internal sealed unsafe class FontLoader : IDisposable
     /// <summary>Glyph padding in the atlas, as raylib's own loader uses.</summary>
     private const int GlyphPadding = 4;
 
-    private static unsafe Prepared Rasterise(string face)
+    private static unsafe Prepared Rasterise(string face, int size)
     {
         using var data = typeof(FontLoader).Assembly.GetManifestResourceStream(face);
         if (data == null || data.Length > int.MaxValue) return default;
@@ -71,19 +100,19 @@ internal sealed unsafe class FontLoader : IDisposable
             if (data is UnmanagedMemoryStream mapped)
             {
                 // Read where the program's image holds it, without a copy.
-                glyphs = Raylib.LoadFontData(mapped.PositionPointer, (int)mapped.Length, LoadSize, points, codepoints.Length, FontType.Default);
+                glyphs = Raylib.LoadFontData(mapped.PositionPointer, (int)mapped.Length, size, points, codepoints.Length, FontType.Default);
             }
             else
             {
                 var bytes = new byte[data.Length];
                 data.ReadExactly(bytes);
                 fixed (byte* copy = bytes)
-                    glyphs = Raylib.LoadFontData(copy, bytes.Length, LoadSize, points, codepoints.Length, FontType.Default);
+                    glyphs = Raylib.LoadFontData(copy, bytes.Length, size, points, codepoints.Length, FontType.Default);
             }
         }
         if (glyphs == null) return default;
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, GlyphPadding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
         // Drawing and measuring read only the atlas, the rectangles and the advances: the glyphs'
         // own images are not kept.
         for (int i = 0; i < codepoints.Length; i++)
@@ -95,7 +124,7 @@ internal sealed unsafe class FontLoader : IDisposable
         // generation compiles a blit program on a software rasteriser, about 0.1 s of the start.
         Raylib.ImageMipmaps(&atlas);
         KeepCoverageOnly(ref atlas);
-        return new Prepared(glyphs, recs, atlas, codepoints.Length);
+        return new Prepared(glyphs, recs, atlas, codepoints.Length, size);
     }
 
     private const int GlTexture2D = 0x0DE1, GlTextureSwizzleRgba = 0x8E46, GlOne = 1, GlRed = 0x1903;
@@ -146,7 +175,7 @@ internal sealed unsafe class FontLoader : IDisposable
         {
             var font = new Font
             {
-                BaseSize = LoadSize,
+                BaseSize = face.Size,
                 GlyphCount = face.Count,
                 GlyphPadding = GlyphPadding,
                 Texture = Upload(face.Atlas),

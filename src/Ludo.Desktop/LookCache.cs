@@ -44,6 +44,8 @@ internal sealed class LookCache : IDisposable
         public long LastUsed;
         /// <summary>Whether the texture reads its mip levels now (only while drawn well below its size).</summary>
         public bool Mipmapped;
+        /// <summary>Whether the texture was let go while only the underlay's bake shows the picture (see <see cref="Release"/>).</summary>
+        public bool Released;
     }
 
     /// <summary>Which entry a look was drawn from, at which version of its shapes.</summary>
@@ -90,9 +92,27 @@ internal sealed class LookCache : IDisposable
     {
         Supersample = supersample;
         Generation++;
+        // A picture let go is painted at the new scale when it is next drawn.
         foreach (var entry in entries)
-            if (!pending.Contains(entry)) pending.Add(entry);
+            if (!entry.Released && !pending.Contains(entry)) pending.Add(entry);
         RenderPending();
+    }
+
+    /// <summary>
+    /// Lets a picture's texture go while the underlay's bake is all that shows it: such a picture is
+    /// needed only to bake again, and is painted again then (<see cref="Restore"/>).
+    /// </summary>
+    public static void Release(Entry entry)
+    {
+        if (!entry.Loaded) return;
+        Unload(entry);
+        entry.Released = true;
+    }
+
+    /// <summary>Notes a picture whose texture was let go to be painted again with the frame's new pictures (<see cref="RenderPending"/>).</summary>
+    public void Restore(Entry entry)
+    {
+        if (entry.Released && !pending.Contains(entry)) pending.Add(entry);
     }
 
     /// <summary>
@@ -292,6 +312,7 @@ internal sealed class LookCache : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         entry.Texture = texture;
         entry.Loaded = true;
+        entry.Released = false;
         entry.Mipmapped = false;
     }
 

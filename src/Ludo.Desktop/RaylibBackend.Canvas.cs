@@ -66,10 +66,11 @@ internal sealed partial class RaylibBackend
             resolved.Add(look is { Shapes.Count: > 0 } ? looks.Resolve(look, frame) : null);
         }
         var ringPicture = ring is { } r ? looks.Resolve(r.Look, frame) : null;
-        // The frame's new pictures, painted together; one that could not be made is left out.
+        // The frame's new pictures, painted together; one that could not be made is left out (one
+        // let go while baked stays, see RestorePictures).
         looks.RenderPending();
         for (int i = 0; i < resolved.Count; i++)
-            if (resolved[i] is { Loaded: false }) resolved[i] = null;
+            if (resolved[i] is { Loaded: false, Released: false }) resolved[i] = null;
         this.ringPicture = ringPicture is { Loaded: true } ? ringPicture : null;
     }
 

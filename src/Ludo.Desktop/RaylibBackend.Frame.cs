@@ -24,7 +24,10 @@ internal sealed partial class RaylibBackend
     private LookCache.Entry? ringPicture;
     private Letterbox lastFit, shownFit, measuredFit;
     private int framesAtThisFit;
-    private int shownGeneration = -1;
+    private int shownGeneration = -1, measuredGeneration = -1;
+
+    /// <summary>Moves on whenever the pictures or the glyphs were made again: what was drawn with the old ones is stale.</summary>
+    private int DrawnGeneration => looks.Generation + fonts.Generation;
     private int shownBakedCount;
 
     /// <summary>Whether the back buffer holds the last frame drawn: it was shown by copying, not swapped since.</summary>
@@ -55,11 +58,13 @@ internal sealed partial class RaylibBackend
         var items = host.DrawOrder;
         var fit = ArrangeView(host);
         KeepPicturesSharp(fit);
+        texts.Fit(fit.Scale);
         ring = host.Focus.Ring is { } focused ? FocusRing.Around(focused, view) : null;
         ResolveLooks(items);
         press.Update(host);
         press.UpdateCursor();
-        underlay.Track(items, resolved, ring, ringPicture, fit, looks.Generation, press);
+        underlay.Track(items, resolved, ring, ringPicture, fit, DrawnGeneration, press);
+        underlay.KeepPictures(looks);
         framesAtThisFit = fit == lastFit ? framesAtThisFit + 1 : 0;
         lastFit = fit;
 
@@ -74,12 +79,12 @@ internal sealed partial class RaylibBackend
         }
 
         shownFit = fit;
-        shownGeneration = looks.Generation;
+        shownGeneration = DrawnGeneration;
         if (underlay.WantedCount > 0)
         {
             underlay.BeginBake(fit, CanvasColour);
             DrawCanvas(items, 0, underlay.WantedCount, fit.Scale);
-            underlay.EndBake(fit, looks.Generation);
+            underlay.EndBake(fit, DrawnGeneration);
         }
         shownBakedCount = underlay.BakedCount;
         shownBounds.Clear();
@@ -122,10 +127,11 @@ internal sealed partial class RaylibBackend
     private FrameFacts GatherFacts(IReadOnlyList<DrawItem> items, Letterbox fit)
     {
         bool unchanged = underlay.Unchanged;
-        if (!unchanged || fit != measuredFit)
+        if (!unchanged || fit != measuredFit || DrawnGeneration != measuredGeneration)
         {
             MeasureBounds(items, fit);
             measuredFit = fit;
+            measuredGeneration = DrawnGeneration;
         }
         bool sameItems = underlay.SameCount && underlay.BakedCount == shownBakedCount && shownBounds.Count == bounds.Count;
         damage.Clear();
@@ -147,7 +153,7 @@ internal sealed partial class RaylibBackend
             FramesAtThisFit = framesAtThisFit,
             WindowSystemSize = copyOffered && framesAtThisFit >= FramePlan.SettledFrames ? BackBuffer.WindowSize() : null,
             WindowChanged = windowChanged,
-            PicturesAsShown = looks.Generation == shownGeneration && underlay.WantedCount == 0,
+            PicturesAsShown = DrawnGeneration == shownGeneration && underlay.WantedCount == 0,
             WholeOwed = wholeOwed,
             Unchanged = unchanged,
             SameItems = sameItems,

@@ -159,8 +159,14 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
         ring = host.Focus.Ring is { } focused ? FocusRing.Around(focused, view) : null;
         ResolveLooks(items);
         press.Update(host);
-        var target = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
-        if (!Raylib.IsRenderTextureValid(target)) return "no texture to draw it in";
+        // Every picture, also those only the underlay's bake shows now.
+        foreach (var picture in resolved)
+            if (picture is { Released: true }) looks.Restore(picture);
+        looks.RenderPending();
+        // The canvas at its own size: the glyphs for that (the next frame fits them to the window again).
+        texts.Fit(1f);
+        var target = ColourTarget.Load(Canvas.Width, Canvas.Height);
+        if (target.Id == 0) return "no texture to draw it in";
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(CanvasColour);
         Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, 1));

@@ -6,7 +6,8 @@ namespace Ludo.Desktop;
 
 /// <summary>
 /// The settled bottom of the draw order (background, board, panels: whatever has not changed
-/// for a while) baked at window resolution, over the whole window, into one framebuffer and copied onto the screen with
+/// for a while) baked at window resolution, over the whole window, into one framebuffer of colour
+/// alone (see <see cref="ColourTarget"/>) and copied onto the screen with
 /// a framebuffer blit each frame, in place of clearing and filling it again. On a software
 /// rasteriser a blit costs a fraction of drawing even one full-canvas picture. Any change to a
 /// baked object, to the window size or to the pictures' scale drops the bake at once; it is
@@ -16,6 +17,13 @@ internal sealed partial class Underlay : IDisposable
 {
     /// <summary>Frames an object must stay unchanged before it is baked.</summary>
     private const int SettleFrames = 20;
+
+    /// <summary>
+    /// Frames a bake must stand unchanged before the textures of the pictures only it shows are let
+    /// go (painting them again when the bake is next made costs a few milliseconds: not while play
+    /// goes on, only once the screen has been still a while).
+    /// </summary>
+    private const int LetGoFrames = 600;
 
     /// <summary>Baking pays only when it saves real fill: at least this share of the canvas in pictures.</summary>
     private const float MinimumCoverage = 0.25f;
@@ -37,6 +45,8 @@ internal sealed partial class Underlay : IDisposable
     private bool hasTarget;
     private Letterbox bakedFit;
     private int bakedGeneration;
+    private int bakeHeld;
+    private readonly HashSet<LookCache.Entry> shownAbove = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>How many items from the bottom of the draw order the bake holds; 0 when there is none.</summary>
     public int BakedCount { get; private set; }
@@ -109,6 +119,36 @@ internal sealed partial class Underlay : IDisposable
             WantedCount = settled;
     }
 
+    /// <summary>
+    /// Call after <see cref="Track"/>: once the bake has stood a while, lets go the textures of the
+    /// pictures only it shows; paints again, now, any let go that this frame draws (all of them
+    /// when the bake is made again or dropped).
+    /// </summary>
+    public void KeepPictures(LookCache looks)
+    {
+        bakeHeld = BakedCount > 0 && WantedCount == 0 ? bakeHeld + 1 : 0;
+        if (bakeHeld == LetGoFrames) LetGoBaked();
+        bool restored = false;
+        for (int i = WantedCount > 0 ? 0 : BakedCount; i < current.Count; i++)
+        {
+            if (current[i].Picture is { Released: true } picture)
+            {
+                looks.Restore(picture);
+                restored = true;
+            }
+        }
+        if (restored) looks.RenderPending();
+    }
+
+    private void LetGoBaked()
+    {
+        shownAbove.Clear();
+        for (int i = BakedCount; i < current.Count; i++)
+            if (current[i].Picture is { } picture) shownAbove.Add(picture);
+        for (int i = 0; i < BakedCount; i++)
+            if (current[i].Picture is { } picture && !shownAbove.Contains(picture)) LookCache.Release(picture);
+    }
+
     /// <summary>Starts drawing into the bake: the canvas colour, then the caller draws the wanted items through the view.</summary>
     public void BeginBake(Letterbox fit, Color canvasColour)
     {
@@ -116,8 +156,8 @@ internal sealed partial class Underlay : IDisposable
         if (!hasTarget || target.Texture.Width != w || target.Texture.Height != h)
         {
             if (hasTarget) Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(w, h);
-            hasTarget = Raylib.IsRenderTextureValid(target);
+            target = ColourTarget.Load(w, h);
+            hasTarget = target.Id != 0;
         }
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(canvasColour);
@@ -138,6 +178,7 @@ internal sealed partial class Underlay : IDisposable
     {
         BakedCount = WantedCount;
         WantedCount = 0;
+        bakeHeld = 0;
         baked.Clear();
         for (int i = 0; i < BakedCount; i++) baked.Add(current[i]);
         bakedFit = fit;
