@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Ludo.Tests.Desktop;
 
 namespace Ludo.Tests.Window;
 
@@ -11,21 +10,19 @@ namespace Ludo.Tests.Window;
 /// the bake four a texel, glyphs one and a third with their mip levels). Also after the window
 /// changes size, which makes pictures and glyphs again for the new scale.
 /// </summary>
-[Collection(DesktopWindowCollection.Name)]
+[Collection(nameof(HeldTexturesTests))]
 [Trait("Category", "Window")]
-public sealed partial class HeldTexturesTests : IDisposable
+public sealed partial class HeldTexturesTests : WindowTest
 {
-    private readonly WindowRig rig = new("textures");
-
-    public void Dispose() => rig.Dispose();
+    public HeldTexturesTests() : base("textures") { }
 
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1200, 675)]
     public void TheTexturesHeldAreAtMostThreeTimesTheWindowsPixels(int width, int height)
     {
-        var environment = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = rig.SilentAudio, ["LUDO_BENCH_REPORT"] = "1" };
-        using var game = GameWindow.Start(rig.Screen, environment, ["--players", "4", "--data-dir", Path.Combine(rig.Folder, "data"), "--frames", "1200"]);
+        var environment = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = SilentAudio, ["LUDO_BENCH_REPORT"] = "1" };
+        using var game = GameWindow.Start(Screen, environment, ["--players", "4", "--data-dir", Data, "--frames", "1200"]);
         if (width > 0)
         {
             game.MoveWindow(0, 0);
