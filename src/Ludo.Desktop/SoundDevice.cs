@@ -25,12 +25,18 @@ internal sealed unsafe class SoundDevice
     public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(1);
 
     /// <summary>How often a device is looked for while there is none.</summary>
-    public static readonly TimeSpan ProbeEvery = TimeSpan.FromSeconds(1);
+    public static readonly TimeSpan ProbeEvery = TimeSpan.FromSeconds(0.5);
 
     private static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(100);
 
-    /// <summary>How many times the silent stream must be fed for a device that came back to count as playing.</summary>
+    /// <summary>How many times the silent stream must be fed for a device to count as playing.</summary>
     private const int FeedsToPlay = 5;
+
+    /// <summary>
+    /// How long a device just opened may take nothing: a server may take well over a second of
+    /// sound ahead from a new stream before it asks for more (PulseAudio's null sink took 1.3 s).
+    /// </summary>
+    public static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(5);
 
     // The silent stream whose consumption shows the device is playing.
     private AudioStream pulse;
@@ -131,10 +137,9 @@ internal sealed unsafe class SoundDevice
     }
 
     // The watch's own: how long the device has taken nothing, when a device was last looked
-    // for, whether a server answered that last look, and whether (and how long) a device that
-    // came back has played.
+    // for, whether the device is one that came back, and how often it has been fed since it opened.
     private readonly Stopwatch quiet = new(), sinceLook = new();
-    private bool answeredLastLook, cameBack;
+    private bool cameBack;
     private int feeds;
 
     private void Watch()
@@ -174,11 +179,14 @@ internal sealed unsafe class SoundDevice
             short silence = 0;
             Raylib.UpdateAudioStream(pulse, &silence, 1);
             quiet.Restart();
-            feeds++;
+            if (++feeds == FeedsToPlay && cameBack) Console.Error.WriteLine("Audio: a sound device is back; the music and effects play again.");
         }
-        else if (quiet.Elapsed >= StallLimit && Interlocked.CompareExchange(ref state, (int)State.Lost, (int)State.Playing) == (int)State.Playing)
+        else if (quiet.Elapsed >= (feeds >= FeedsToPlay ? StallLimit : StartLimit)
+            && Interlocked.CompareExchange(ref state, (int)State.Lost, (int)State.Playing) == (int)State.Playing)
         {
-            Console.Error.WriteLine("Audio: the sound device stopped (its sound server went away?); the game goes on silent until a device is back.");
+            // A device that came back and never played is simply tried again, without a word.
+            if (!cameBack || feeds >= FeedsToPlay)
+                Console.Error.WriteLine("Audio: the sound device stopped (its sound server went away?); the game goes on silent until a device is back.");
         }
     }
 
@@ -191,27 +199,15 @@ internal sealed unsafe class SoundDevice
             Console.Error.WriteLine("Audio: the lost sound device would not close; the game stays silent.");
             return false;
         }
-        if (cameBack && feeds < FeedsToPlay)
-        {
-            Console.Error.WriteLine("Audio: the new sound device stopped as soon as it started; the game stays silent for this run.");
-            return false;
-        }
         return true;
     }
 
-    /// <summary>
-    /// Every <see cref="ProbeEvery"/>: opens a device once a sound server has answered twice in a
-    /// row (a device opened on a server only just starting took two blocks, then nothing); true
-    /// when one opened.
-    /// </summary>
+    /// <summary>Every <see cref="ProbeEvery"/>: opens a device when a sound server answers; true when one opened.</summary>
     private bool LookForDevice()
     {
         if (sinceLook.Elapsed < ProbeEvery) return false;
         sinceLook.Restart();
-        bool? answers = SoundServerProbe.Answers(StallLimit);
-        bool settled = answers == null || answeredLastLook;
-        answeredLastLook = answers == true;
-        if (answers == false || !settled || !Open()) return false;
+        if (SoundServerProbe.Answers(StallLimit) == false || !Open()) return false;
         lock (clipsToMake)
         {
             Make(clipsToMake);
@@ -228,10 +224,8 @@ internal sealed unsafe class SoundDevice
             Raylib.CloseAudioDevice();
             return false;
         }
-        Console.Error.WriteLine("Audio: a sound device is back; the music and effects play again.");
         quiet.Restart();
         cameBack = true;
-        feeds = 0;
         return true;
     }
 
@@ -241,6 +235,7 @@ internal sealed unsafe class SoundDevice
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady()) return false;
         pulse = Raylib.LoadAudioStream(PulseRate, 16, 1);
+        feeds = 0;
         Raylib.SetAudioStreamVolume(pulse, 0);
         Raylib.PlayAudioStream(pulse);
         return true;

@@ -21,7 +21,7 @@ public sealed class AudioServerTests : IDisposable
 {
     // The two toggles (SOUND left, SFX right) on the menu and the board, and the menu's 2 PLAYERS button.
     private static readonly Point3 MenuSound = new(360 - 140, 1120), MenuEffects = new(360 + 140, 1120);
-    private static readonly Point3 BoardEffects = new(360 + 140, 1190);
+    private static readonly Point3 BoardSound = new(360 - 140, BoardScene.TogglesY), BoardEffects = new(360 + 140, BoardScene.TogglesY);
     private static readonly Point3 TwoPlayers = new(360, 560);
     private static readonly Point3 GreenDice = BoardGeometry.DicePosition(PieceColour.Green);
 
@@ -76,20 +76,43 @@ public sealed class AudioServerTests : IDisposable
     }
 
     [Fact]
-    public void TheGameQuitsAtOnceAfterItsSoundServerIsGone()
+    public void TheSoundFollowsItsServerAndQuittingNeverWaitsForOne()
     {
         string data = SeenConsentData();
         using var sound = SoundServer.Start();
         using var screen = VirtualScreen.Start();
         using var game = GameWindow.Start(screen, Environment(sound), "--seed", "1", "--data-dir", data, "--players", "2");
         game.WaitFor("the board with red to roll", f => FaceAt(Of(game, f), RedDice) == 0, f => $"dice {FaceAt(Of(game, f), RedDice)}", 30);
-        WaitForSinkInputs(sound, "the game's stream", n => n > 0, 15);
+        using (var recording = sound.Record()) recording.WaitForSound("the board's music", 0, 15);
 
-        // The server is gone in the middle of the match; quitting neither waits for it nor loses the window's place.
+        // The server goes away mid-match and a new one starts: the music comes back.
+        sound.Kill();
+        sound.StartAgain();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using (var recording = sound.Record())
+        {
+            WaitForSinkInputs(sound, "the game's stream on the new server", n => n > 0, 5);
+            recording.WaitForSound("the music on the new server", 0, 5 - clock.Elapsed.TotalSeconds);
+        }
+        output.WriteLine($"music back {clock.Elapsed.TotalSeconds:F2} s after the new server started");
+
+        // SOUND turned off while there is no server stays off when one comes back, and turns on again.
+        sound.Kill();
+        game.Click(BoardSound);
+        sound.StartAgain();
+        using (var recording = sound.Record())
+        {
+            WaitForSinkInputs(sound, "the game's stream on the third server", n => n > 0, 15);
+            int mark = recording.WaitForSilence("the music with SOUND off", 0, QuietStretch * 3, 15);
+            game.Click(BoardSound);
+            recording.WaitForSound("the music with SOUND on again", mark, 10);
+        }
+
+        // Gone again: quitting by the question neither waits for it nor loses the window's place.
         sound.Kill();
         game.SendCloseRequest();
         game.AnswerQuitYes();
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        clock.Restart();
         var (exit, stderr) = game.WaitForExit(3);
         output.WriteLine($"exited {clock.Elapsed.TotalSeconds:F2} s after YES; standard error:\n{stderr}");
         Assert.True(exit == 0, $"exit {exit}\n{stderr}");
