@@ -8,15 +8,15 @@ namespace Ludo.Desktop;
 /// raylib's one sound device, opened, watched and opened again on a thread of its own, so the
 /// frames never wait on it. A silent stream of this thread's own plays on the device and is fed
 /// whenever the device has taken what it had; when the device takes nothing for
-/// <see cref="StallLimit"/> it is taken for lost (its sound server went
-/// away): the frame thread hands over what it had loaded and plays nothing, this thread closes
+/// <see cref="StallLimit"/> (<see cref="StartLimit"/> just after it opened) it is taken for
+/// lost (its sound server went away): the frame thread hands over what it had loaded and plays nothing, this thread closes
 /// the lost device, and then tries every <see cref="ProbeEvery"/> to open one again, which the
 /// frame thread takes up at its next call.
 /// </summary>
 /// <remarks>
 /// raylib keeps one device in one set of globals, so a new one is opened only once the lost one
-/// has closed: opened over it, the lost one's worker wakes now and then on the new one's state
-/// (tried: it tore the new device down, then aborted in libpulse). A device whose worker cannot
+/// has closed: opened over it, the lost one's worker can wake on the new one's state (tried:
+/// libpulse aborted, two threads running one main loop). A device whose worker cannot
 /// be woken (see <see cref="PollWaker"/>) does not close; the game then stays silent.
 /// </remarks>
 internal sealed unsafe class SoundDevice
@@ -26,6 +26,9 @@ internal sealed unsafe class SoundDevice
 
     /// <summary>How often a device is looked for while there is none.</summary>
     public static readonly TimeSpan ProbeEvery = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>How often a device is simply opened while there is none, where no sound server can be asked first.</summary>
+    public static readonly TimeSpan OpenEvery = TimeSpan.FromSeconds(5);
 
     private static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(100);
 
@@ -202,10 +205,10 @@ internal sealed unsafe class SoundDevice
         return true;
     }
 
-    /// <summary>Every <see cref="ProbeEvery"/>: opens a device when a sound server answers; true when one opened.</summary>
+    /// <summary>Every <see cref="ProbeEvery"/>: opens a device when a sound server answers (every <see cref="OpenEvery"/> where none can be asked); true when one opened.</summary>
     private bool LookForDevice()
     {
-        if (sinceLook.Elapsed < ProbeEvery) return false;
+        if (sinceLook.Elapsed < (SoundServerProbe.CanAsk ? ProbeEvery : OpenEvery)) return false;
         sinceLook.Restart();
         if (SoundServerProbe.Answers(StallLimit) == false || !Open()) return false;
         lock (clipsToMake)

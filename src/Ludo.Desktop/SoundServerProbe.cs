@@ -30,6 +30,9 @@ internal static unsafe class SoundServerProbe
     private static nint Export(string name) =>
         libpulse != 0 && NativeLibrary.TryGetExport(libpulse, name, out var f) ? f : 0;
 
+    /// <summary>Whether a server can be asked here (libpulse was found).</summary>
+    public static bool CanAsk => Available;
+
     private static bool Available =>
         mainloopNew != null && mainloopApi != null && iterate != null && mainloopFree != null && contextNew != null
         && connect != null && contextState != null && disconnect != null && contextUnref != null;
