@@ -16,6 +16,10 @@ namespace Ludo.Desktop;
 /// <item>user32 (Windows): a hook on the window thread's message queue, for the same presses and
 /// releases (<see cref="WindowEvents"/>); on macOS they are read once a frame from raylib.</item>
 /// <item>ALSA (Linux): its own error lines are silenced (<see cref="RaylibAudio"/>).</item>
+/// <item>libpulse (Linux): whether a sound server answers, before a lost sound device is opened
+/// again (<see cref="SoundServerProbe"/>); without it a device is simply tried now and then.</item>
+/// <item>/proc (Linux): the lost sound device's worker woken so the device can close
+/// (<see cref="PollWaker"/>); elsewhere such a device stays unclosed and the game silent.</item>
 /// <item>The desktop's web opener (<see cref="WebOpener"/>).</item>
 /// <item>The OpenGL library itself, for the one call raylib does not wrap (the font atlas read as
 /// white coverage, <see cref="FontLoader"/>): libGL, opengl32 or the OpenGL framework.</item>
