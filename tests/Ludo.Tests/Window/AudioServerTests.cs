@@ -92,6 +92,7 @@ public sealed class AudioServerTests : IDisposable
         using (var recording = sound.Record())
         {
             WaitForSinkInputs(sound, "the game's stream on the new server", n => n > 0, 5);
+            output.WriteLine($"the game's stream on the new server {clock.Elapsed.TotalSeconds:F2} s after it started");
             recording.WaitForSound("the music on the new server", 0, 5 - clock.Elapsed.TotalSeconds);
         }
         output.WriteLine($"music back {clock.Elapsed.TotalSeconds:F2} s after the new server started");
