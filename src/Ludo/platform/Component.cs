@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
 
 namespace Ludo.Platform;
 
@@ -11,8 +10,9 @@ namespace Ludo.Platform;
 /// <see cref="Update"/> on every frame while its object is shown in the scene, after all starts;
 /// <see cref="OnTriggerEnter2D"/> when a trigger area of its object starts overlapping another.
 /// A disabled component gets no hooks.
-/// The hooks and the delayed routines are found by name, so every kind of component keeps its
-/// methods in a trimmed or ahead-of-time compiled build (the attribute says so to the compiler).
+/// Methods called by name (delayed routines, completion calls) are found once per kind and bound
+/// once per component to a delegate, so every kind of component keeps its methods in a trimmed
+/// or ahead-of-time compiled build (the attribute says so to the compiler).
 /// </summary>
 [DynamicallyAccessedMembers(Kept)]
 public abstract class Component
@@ -35,6 +35,9 @@ public abstract class Component
     }
 
     private bool enabled = true;
+
+    /// <summary>The methods called by name on this component so far, each bound once.</summary>
+    private Dictionary<string, Delegate>? bound;
 
     internal bool Started { get; set; }
 
@@ -75,52 +78,39 @@ public abstract class Component
     /// </summary>
     public void StartCoroutine(string methodName)
     {
-        var method = ComponentMethods.FindMethod(GetType(), methodName)
-            ?? throw new MissingMethodException(GetType().Name, methodName);
-        if (method.Invoke(this) is not IEnumerator routine)
-            throw new InvalidOperationException($"{GetType().Name}.{methodName} is not a delayed routine.");
-        (owner?.Root ?? throw new InvalidOperationException("Not in a live scene.")).Routines.Start(this, routine);
+        var routine = Bound<Func<IEnumerator>>(methodName, typeof(IEnumerator))
+            ?? throw new InvalidOperationException($"{GetType().Name}.{methodName} is not a delayed routine.");
+        (owner?.Root ?? throw new InvalidOperationException("Not in a live scene.")).Routines.Start(this, routine());
     }
-}
 
-/// <summary>
-/// The lookups by name over component kinds. Kept apart from <see cref="Component"/>: the
-/// attribute there keeps every method of the class, and these take annotated types themselves.
-/// </summary>
-internal static class ComponentMethods
-{
-    /// <summary>Whether the kind overrides the frame tick.</summary>
-    public static bool DeclaresTick([DynamicallyAccessedMembers(Component.Kept)] Type kind) =>
-        kind.GetMethod("Update", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(float)])!
-            .DeclaringType != typeof(Component);
-
-    // Every base class of a component kind is a component kind too, so the attribute on
-    // Component keeps the methods of each one the walk visits.
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type derived from Component keeps its methods: see the attribute on that class.")]
     /// <summary>
-    /// The parameterless method of that name on the kind or a base of it, as an invoker; null when
-    /// there is none. Looked up once per kind and name: a lookup and a plain reflection call
-    /// allocate, and a tween's completion and a routine's start come with every move.
+    /// Runs the parameterless method <paramref name="methodName"/> returning nothing; false when
+    /// this kind has none of that name.
     /// </summary>
-    public static MethodInvoker? FindMethod([DynamicallyAccessedMembers(Component.Kept)] Type type, string methodName)
+    internal bool Call(string methodName)
     {
-        var key = (type, methodName);
-        if (Found.TryGetValue(key, out var known)) return known;
-        return Found[key] = Look(type, methodName) is { } m ? MethodInvoker.Create(m) : null;
+        if (!ComponentMethods.Has(GetType(), methodName)) return false;
+        var call = Bound<Action>(methodName, typeof(void))
+            ?? throw new InvalidOperationException($"{GetType().Name}.{methodName} returns a value; a call by name runs a method that returns nothing.");
+        call();
+        return true;
     }
 
-    // Scenes are built off the window's thread, so the memo is shared safely.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInvoker?> Found = new();
-
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type derived from Component keeps its methods: see the attribute on that class.")]
-    private static MethodInfo? Look([DynamicallyAccessedMembers(Component.Kept)] Type type, string methodName)
+    /// <summary>
+    /// The parameterless method <paramref name="methodName"/> bound to this component as
+    /// <typeparamref name="T"/> (whose result is <paramref name="result"/>), made on its first use
+    /// and kept; null when its return type does not fit. A bound delegate is called directly; a
+    /// call through reflection would make hidden dynamic methods on the way.
+    /// </summary>
+    private T? Bound<T>(string methodName, Type result) where T : Delegate
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        for (var t = type; t != null; t = t.BaseType)
-        {
-            var m = t.GetMethod(methodName, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m != null) return m;
-        }
-        return null;
+        bound ??= [];
+        if (bound.TryGetValue(methodName, out var known)) return known as T;
+        var method = ComponentMethods.Find(GetType(), methodName)
+            ?? throw new MissingMethodException(GetType().Name, methodName);
+        if (!ComponentMethods.Returns(method, result)) return null;
+        var made = method.CreateDelegate<T>(this);
+        bound[methodName] = made;
+        return made;
     }
 }

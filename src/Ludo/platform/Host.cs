@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Ludo.Platform;
 
 /// <summary>A scene of the build order: its name and the code that builds its objects.</summary>
@@ -169,16 +167,10 @@ public sealed partial class Host
     public void SendMessage(SceneObject target, string method)
     {
         if (target.IsDestroyed) return;
+        // By index: no enumerator made for a call that comes with every move.
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (ComponentMethods.FindMethod(c.GetType(), method) is { } m)
-            {
-                m.Invoke(c);
-                return;
-            }
-        }
+            if (components[i].Call(method)) return;
         Log.Write($"No component of \"{target.Name}\" has a method {method}.");
     }
 
