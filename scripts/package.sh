@@ -2,18 +2,20 @@
 # Builds the game as downloads that run without the .NET SDK, one folder and one archive per
 # system, in dist/ (or the folder in $LUDO_DIST):
 #
-#   linux-x64   native AOT           ludo-linux-x64/ (Ludo.Desktop, libraylib.so)  ludo-linux-x64.tar.gz
-#   win-x64     self-contained, R2R  ludo-win-x64/Ludo/ (Ludo.exe and its files)     ludo-win-x64.zip
-#   osx-arm64   single file, R2R     ludo-osx-arm64/Ludo.app                         ludo-osx-arm64.zip
-#   osx-x64     single file, R2R     ludo-osx-x64/Ludo.app                           ludo-osx-x64.zip
+#   linux-x64   native AOT           ludo-linux-x64/ (Ludo.Desktop, libraylib.so)  ludo-VERSION-linux-x64.tar.gz
+#   win-x64     self-contained, R2R  ludo-win-x64/Ludo/ (Ludo.exe and its files)     ludo-VERSION-win-x64.zip
+#   osx-arm64   single file, R2R     ludo-osx-arm64/Ludo.app                         ludo-VERSION-osx-arm64.zip
+#   osx-x64     single file, R2R     ludo-osx-x64/Ludo.app                           ludo-VERSION-osx-x64.zip
+#
+# VERSION is the game's one version, the <Version> of Directory.Build.props.
 #
 # Usage: scripts/package.sh [rid...]     (all four when none is named)
 #
 # The Linux archive installs with scripts/install-desktop.sh --from <its folder> (the script
 # travels inside it too). The Windows build is a folder rather than one file: the single-file
-# form does not start under Wine, the only Windows this project can test on. Its icon is not
-# embedded in Ludo.exe (the SDK writes resources into the program only on Windows); the window
-# shows the game's icon once open, and Ludo.ico lies beside the program for a shortcut.
+# form does not start under Wine, the only Windows this project can test on. Ludo.exe is a
+# windowed program carrying the game's icon (drawn by the game, made an .ico here) and a
+# version resource naming it Ludo.
 set -euo pipefail
 
 fail() { printf 'package: %s\n' "$*" >&2; exit 1; }
@@ -47,6 +49,9 @@ done
 mkdir -p -- "$dist"
 work=$(mktemp -d)
 trap 'rm -rf -- "$work"' EXIT
+
+version=$(dotnet msbuild "$project" -nologo -getProperty:Version 2>"$work/version.log") || { cat "$work/version.log" >&2; fail "could not read the version"; }
+case "$version" in ''|*[!0-9A-Za-z.+-]*) fail "the version \"$version\" is not a plain version number" ;; esac
 
 publish() { # rid, output folder, extra properties...
   local rid=$1 out=$2; shift 2
@@ -82,21 +87,22 @@ make_icns() {
 for rid in "${rids[@]}"; do
   printf 'package: %s\n' "$rid"
   folder=$dist/ludo-$rid
-  rm -rf -- "$folder" "$folder.tar.gz" "$folder.zip"
+  archive=$dist/ludo-$version-$rid
+  rm -rf -- "$folder" "$archive.tar.gz" "$archive.zip"
   case "$rid" in
     linux-x64)
       # shellcheck disable=SC2046
       publish "$rid" "$folder" $(publish_flags "$rid")
       cp -- "$repo/scripts/install-desktop.sh" "$folder/"
-      tar -C "$dist" -czf "$folder.tar.gz" "ludo-$rid"
+      tar -C "$dist" -czf "$archive.tar.gz" "ludo-$rid"
       ;;
     win-x64)
       icon_png
+      make_ico "$work/Ludo.ico"
       # shellcheck disable=SC2046
-      publish "$rid" "$folder/Ludo" $(publish_flags "$rid")
+      publish "$rid" "$folder/Ludo" $(publish_flags "$rid") -p:ApplicationIcon="$work/Ludo.ico"
       mv -- "$folder/Ludo/Ludo.Desktop.exe" "$folder/Ludo/Ludo.exe"
-      make_ico "$folder/Ludo/Ludo.ico"
-      (cd -- "$folder" && zip -qr "$folder.zip" Ludo)
+      (cd -- "$folder" && zip -qr "$archive.zip" Ludo)
       ;;
     osx-*)
       icon_png
@@ -108,7 +114,6 @@ for rid in "${rids[@]}"; do
       cp -- "$work/$rid/libraylib.dylib" "$app/MacOS/"
       cp -- "$licence" "$app/Resources/"
       make_icns "$app/Resources/Ludo.icns"
-      version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$project" | head -n 1)
       cat >"$app/Info.plist" <<PLIST
 <?xml version="1.0" encoding="UTF-8"?>
 <!DOCTYPE plist PUBLIC "-//Apple//DTD PLIST 1.0//EN" "http://www.apple.com/DTDs/PropertyList-1.0.dtd">
@@ -120,16 +125,16 @@ for rid in "${rids[@]}"; do
   <key>CFBundleExecutable</key><string>Ludo</string>
   <key>CFBundleIconFile</key><string>Ludo.icns</string>
   <key>CFBundlePackageType</key><string>APPL</string>
-  <key>CFBundleShortVersionString</key><string>${version:-1.0}</string>
-  <key>CFBundleVersion</key><string>${version:-1.0}</string>
+  <key>CFBundleShortVersionString</key><string>$version</string>
+  <key>CFBundleVersion</key><string>$version</string>
   <key>LSApplicationCategoryType</key><string>public.app-category.board-games</string>
   <key>LSMinimumSystemVersion</key><string>15.0</string>
-  <key>NSHighResolutionCapable</key><false/>
+  <key>NSHighResolutionCapable</key><true/>
 </dict>
 </plist>
 PLIST
-      (cd -- "$folder" && zip -qry "$folder.zip" Ludo.app)
+      (cd -- "$folder" && zip -qry "$archive.zip" Ludo.app)
       ;;
   esac
-  printf 'package: %s ready: %s\n' "$rid" "$(ls -d -- "$folder".tar.gz "$folder".zip 2>/dev/null)"
+  printf 'package: %s ready: %s\n' "$rid" "$(ls -d -- "$archive".tar.gz "$archive".zip 2>/dev/null)"
 done

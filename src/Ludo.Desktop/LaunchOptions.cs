@@ -20,7 +20,9 @@ public sealed record LaunchOptions
           --screenshot FILE  save the last frame as a PNG image ({Canvas.Width} x {Canvas.Height})
           --write-icon FILE  write the game's icon as a PNG image and exit
           --autoplay         a scripted player rolls and presses pieces (choices from --seed)
+          --version          show the game's version
           --help             show this help
+        {MessagesText(DataFolderConventions.Current)}
         """;
 
     /// <summary>Players to start the board with; null starts on the main menu.</summary>
@@ -39,6 +41,8 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
 
     /// <summary>PNG file to write the game's icon to, instead of playing.</summary>
     public string? IconPath { get; init; }
@@ -73,6 +77,11 @@ public sealed record LaunchOptions
             if (arg is "--help" or "-h")
             {
                 options = options with { ShowHelp = true };
+                continue;
+            }
+            if (arg == "--version")
+            {
+                options = options with { ShowVersion = true };
                 continue;
             }
             if (arg == "--autoplay")
@@ -166,6 +175,14 @@ public sealed record LaunchOptions
         DataFolderConvention.Windows => @"%APPDATA%\ludo",
         DataFolderConvention.MacOS => "~/Library/Application Support/ludo",
         _ => "$XDG_CONFIG_HOME/ludo or ~/.config/ludo",
+    };
+
+    /// <summary>Where the program's messages go, as the usage says it.</summary>
+    public static string MessagesText(DataFolderConvention convention) => convention switch
+    {
+        DataFolderConvention.Windows =>
+            $@"Messages go to the console the game is started from; started without one, to {DefaultDataDirectoryText(convention)}\{WindowsConsole.LogFileName} (or the --data-dir folder).",
+        _ => "Messages go to standard error.",
     };
 
     /// <summary>What is said when <see cref="DefaultDataDirectory(Func{string, string?}, DataFolderConvention)"/> finds no folder.</summary>

@@ -12,10 +12,17 @@ internal static class Launcher
     public static int Run(string[] args)
     {
         var parsed = LaunchOptions.Parse(args);
+        if (OperatingSystem.IsWindows())
+            WindowsConsole.Connect(parsed.Options?.DataDirectory ?? LaunchOptions.DefaultDataDirectory(Environment.GetEnvironmentVariable));
         if (parsed.Options is not { } options) return UsageError(parsed.Error);
         if (options.ShowHelp)
         {
             Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Ludo {GameVersion.Text}");
             return 0;
         }
         if (options.DataDirectory is string named && File.Exists(named))

@@ -47,11 +47,11 @@ internal static class StoreFile
             reason = e.Message;
         }
 
-        var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var aside = UnreadableCopies.NameFor(path, DateTime.UtcNow);
         try
         {
             WholeFile.MoveAside(path, aside);
-            log.Write($"{owner}: {path} could not be read ({reason}); moved it to {aside} and started afresh.");
+            log.Write($"{owner}: {path} could not be read ({reason}); moved it to {aside} and started afresh{UnreadableCopies.RemoveOlder(path)}.");
             return default;
         }
         catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)

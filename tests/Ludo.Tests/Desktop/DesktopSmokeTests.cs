@@ -99,6 +99,18 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.Equal("", run.StdOut.Trim());
     }
 
+    [Fact]
+    public void VersionPrintsTheOneVersionSetForTheGame()
+    {
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(WindowTools.RepositoryRoot(), "Directory.Build.props"));
+        string version = props.Descendants("Version").Single().Value;
+
+        var run = DesktopProgram.Run(["--version"], _ => { });
+
+        Assert.Equal((0, $"Ludo {version}"), (run.ExitCode, run.StdOut.Trim()));
+        Assert.Equal(version, Ludo.Desktop.GameVersion.Text);
+    }
+
     /// <summary>An ALSA configuration whose default device swallows the sound, so the audio device comes up.</summary>
     private Action<IDictionary<string, string?>> LiveAudioEnvironment()
     {

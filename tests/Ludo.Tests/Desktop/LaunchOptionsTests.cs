@@ -11,6 +11,7 @@ public sealed class LaunchOptionsTests
         { ["--players", "4"], new LaunchOptions { Players = 4 } },
         { ["--seed", "-12"], new LaunchOptions { Seed = -12 } },
         { ["--help"], new LaunchOptions { ShowHelp = true } },
+        { ["--version"], new LaunchOptions { ShowVersion = true } },
         {
             ["--players", "3", "--seed", "2147483647", "--data-dir", "/tmp/x y", "--frames", "30", "--screenshot", "out/A.PNG"],
             new LaunchOptions { Players = 3, Seed = int.MaxValue, DataDirectory = "/tmp/x y", Frames = 30, ScreenshotPath = "out/A.PNG" }
@@ -76,6 +77,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--write-icon")]
     [InlineData("--autoplay")]
     [InlineData("--help")]
+    [InlineData("--version")]
     public void TheUsageNamesEveryOption(string option) =>
         Assert.Contains(option + " ", LaunchOptions.Usage, StringComparison.Ordinal);
 

@@ -68,6 +68,37 @@ public sealed class StoreFileTests : IDisposable
     }
 
     [Fact]
+    public void OnlyTheNewestThreeUnreadableCopiesOfAStoreAreKept()
+    {
+        string path = InData(Preferences.FileName);
+        string outside = Path.Combine(engine.TempRoot, "kept elsewhere");
+        Directory.CreateDirectory(outside);
+        string Copy(int second) => $"{path}.unreadable-2020010100000{second}";
+        Directory.CreateDirectory(Copy(1));
+        File.WriteAllText(Path.Combine(Copy(1), "inside"), "x");
+        Directory.CreateSymbolicLink(Copy(2), outside);
+        File.WriteAllText(Copy(3), "old");
+        File.WriteAllText(Copy(4), "old");
+        string otherStore = InData(AdService.ConsentFileName) + ".unreadable-20200101000000";
+        File.WriteAllText(otherStore, "old");
+
+        // Two starts within the same second, each finding the store unreadable.
+        File.WriteAllText(path, "garbage");
+        var first = Assert.Single(Open().Log.Lines);
+        File.WriteAllText(path, "garbage");
+        var second = Assert.Single(Open().Log.Lines);
+
+        Assert.EndsWith("and started afresh; removed 2 older unreadable copies, keeping the newest 3.", first, StringComparison.Ordinal);
+        Assert.EndsWith("and started afresh; removed 1 older unreadable copy, keeping the newest 3.", second, StringComparison.Ordinal);
+        var left = Directory.GetFileSystemEntries(engine.DataDirectory, Preferences.FileName + ".unreadable-*").Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(3, left.Count);
+        Assert.Equal(Copy(4), left[0]);
+        Assert.All(left.Skip(1), copy => Assert.Equal("garbage", File.ReadAllText(copy)));
+        Assert.True(Directory.Exists(outside), "removing a link removed what it points to");
+        Assert.True(File.Exists(otherStore), "another store's copy was removed");
+    }
+
+    [Fact]
     public void StoresKeptElsewhereThroughALinkAreReadAndWrittenThere()
     {
         string elsewhere = Path.Combine(engine.TempRoot, "dotfiles");
