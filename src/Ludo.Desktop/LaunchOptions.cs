@@ -54,6 +54,12 @@ public sealed record LaunchOptions
     /// </summary>
     public double? AdvanceSeconds { get; init; }
 
+    /// <summary>
+    /// For tests: the window says it has this many times fewer points than pixels, and places
+    /// the pointer in those points, as a high-density screen does. Left out of the usage.
+    /// </summary>
+    public int? PixelRatio { get; init; }
+
     /// <summary>A scripted player presses for every colour, through the same input routing as a person.</summary>
     public bool Autoplay { get; init; }
 
@@ -120,6 +126,11 @@ public sealed record LaunchOptions
                     if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         return LaunchParseResult.Fail($"{arg} needs a file name ending in .png, not \"{value}\"");
                     options = arg == "--screenshot" ? options with { ScreenshotPath = value } : options with { IconPath = value };
+                    break;
+                case "--pixel-ratio":
+                    if (!TryInt(value, out int ratio) || ratio is < 1 or > 4)
+                        return LaunchParseResult.Fail($"--pixel-ratio must be 1, 2, 3 or 4, not \"{value}\"");
+                    options = options with { PixelRatio = ratio };
                     break;
                 case "--fast-forward":
                     if (!TryInt(value, out int steps) || steps is < 1 or > MaxFastForward)
@@ -194,7 +205,7 @@ public sealed record LaunchOptions
     };
 
     private static bool IsKnownValueOption(string arg) =>
-        arg is "--players" or "--seed" or "--data-dir" or "--frames" or "--screenshot" or "--write-icon" or "--advance" or "--fast-forward";
+        arg is "--players" or "--seed" or "--data-dir" or "--frames" or "--screenshot" or "--write-icon" or "--advance" or "--fast-forward" or "--pixel-ratio";
 
     private const double MaxAdvanceSeconds = 24 * 3600;
     private const int MaxFastForward = 1000;

@@ -82,6 +82,7 @@ internal static class Launcher
             if (screen.Width > 0) backend.PaintFirstPictures(host, screen);
             return host;
         });
+        if (options.PixelRatio is int ratio) backend.Pixels = new FakedDensity(ratio);
         backend.Placement = new WindowKeeper(Path.GetFullPath(dataDirectory), log);
         backend.OpenWindow();
         DisplayCheck.Release();

@@ -91,6 +91,7 @@ internal sealed partial class RaylibBackend
         shownBounds.AddRange(bounds);
 
         Raylib.BeginDrawing();
+        Pixels.DrawInPixels();
         if (plan.Kind == FrameKind.Partial)
         {
             DrawPartial(items, fit, plan.Rects);

@@ -18,24 +18,26 @@ internal sealed partial class RaylibBackend
         ReadKeys(input);
         // The pointer, each press and each key land on what the window showed then, the last frame
         // drawn, even when the window has changed size (and layout) since: one fit for all of them,
-        // on every system.
-        var shown = lastFit.Scale > 0 ? lastFit : Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), wide);
+        // on every system. The fit is over the framebuffer's pixels, the pointer mapped into them.
+        var (width, height) = Pixels.Framebuffer;
+        var shown = lastFit.Scale > 0 ? lastFit : Letterbox.For(width, height, wide);
         input.View = shown.View;
-        if (Raylib.IsCursorOnScreen() && shown.ToView(Raylib.GetMousePosition(), out var pointer))
+        if (Raylib.IsCursorOnScreen() && shown.ToView(Pixels.Pointer, out var pointer))
         {
             input.Pointer = (pointer.X, pointer.Y);
             input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
         if (WindowEvents.Available)
         {
-            // Every press and release as it came, each where it happened: a click shorter than a frame is still a click.
+            // Every press and release as it came, each where it happened (in the window system's
+            // pixels, one a point wherever these are seen): a click shorter than a frame is still a click.
             foreach (var (x, y, down) in WindowEvents.ButtonChanges) AddPointerChange(input, shown, new Vector2(x, y), down);
             WindowEvents.ButtonChanges.Clear();
         }
         else
         {
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) AddPointerChange(input, shown, Raylib.GetMousePosition(), down: false);
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) AddPointerChange(input, shown, Raylib.GetMousePosition(), down: true);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) AddPointerChange(input, shown, Pixels.Pointer, down: false);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) AddPointerChange(input, shown, Pixels.Pointer, down: true);
         }
         foreach (var (x, y) in queuedClicks) input.AddClick(x, y, scripted: true);
         queuedClicks.Clear();

@@ -17,12 +17,16 @@ internal sealed partial class RaylibBackend
     /// <summary>Keeps the window's place and size across runs; set before the window opens.</summary>
     public WindowKeeper? Placement { get; set; }
 
+    /// <summary>The window's size in points and its framebuffer's in pixels; the view is fitted to the framebuffer.</summary>
+    public WindowPixels Pixels { get; set; } = new();
+
     /// <summary>The window's fit for this frame, chosen from its shape and the shown scene.</summary>
     private Letterbox ArrangeView(Host host)
     {
         Placement?.Note();
         wide = host.ActiveScene?.Wide;
-        var fit = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), wide);
+        var (width, height) = Pixels.Framebuffer;
+        var fit = Letterbox.For(width, height, wide);
         view = fit.View;
         return fit;
     }

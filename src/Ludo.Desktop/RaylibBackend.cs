@@ -94,14 +94,17 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
     /// </summary>
     public void OpenWindow()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // On macOS the framebuffer has the screen's own pixels (a Retina screen's two a point), not
+        // one a point scaled up; elsewhere the window's pixels are the screen's already.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
         RaylibLog.InitWindowOrExit(540, 960, "Ludo");
         report?.Mark("init-window");
         // Escape is a game key here, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         windowOpen = true;
         // From here on every press and release is noted as it is read, however short the click.
-        WindowEvents.Install();
+        // (The faked high-density screen of the tests has none of these, as a Mac has none.)
+        if (Pixels is not FakedDensity) WindowEvents.Install();
         // Frames are paced here, by sleeping (raylib's own pacing busy-waits the end of each frame).
         Raylib.SetTargetFPS(0);
         ApplyVSync();
