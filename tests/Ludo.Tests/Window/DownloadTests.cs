@@ -34,7 +34,7 @@ public sealed class Downloads : IDisposable
         reference = Task.Run(MakeReferenceFrame);
         if (WindowTools.OnPath("wine") is string wine) winePrefix = Task.Run(() => BootWine(wine));
         string? given = Environment.GetEnvironmentVariable("LUDO_DIST");
-        if (!string.IsNullOrEmpty(given) && File.Exists(Path.Combine(given, "ludo-win-x64.zip")))
+        if (!string.IsNullOrEmpty(given) && File.Exists(Path.Combine(given, ArchiveName("win-x64", "zip"))))
         {
             Folder = given;
             return;
@@ -46,6 +46,11 @@ public sealed class Downloads : IDisposable
     }
 
     public string Folder { get; }
+
+    /// <summary>The archive made for a system, named with the game's version.</summary>
+    public string Archive(string rid, string extension) => Path.Combine(Folder, ArchiveName(rid, extension));
+
+    private static string ArchiveName(string rid, string extension) => $"ludo-{Ludo.Desktop.GameVersion.Text}-{rid}.{extension}";
 
     /// <summary>A few steps past the one at which the scripted match shows its completed screen.</summary>
     public int Steps { get; }
@@ -184,7 +189,7 @@ public sealed class DownloadTests(Downloads downloads) : WindowTest("downloads")
     {
         string folder = Path.Combine(Folder, "clean");
         Directory.CreateDirectory(folder);
-        using (var archive = File.OpenRead(Path.Combine(downloads.Folder, "ludo-linux-x64.tar.gz")))
+        using (var archive = File.OpenRead(downloads.Archive("linux-x64", "tar.gz")))
         using (var unzipped = new GZipStream(archive, CompressionMode.Decompress))
             TarFile.ExtractToDirectory(unzipped, folder, overwriteFiles: false);
         string program = Path.Combine(folder, "ludo-linux-x64", "Ludo.Desktop");
@@ -214,11 +219,29 @@ public sealed class DownloadTests(Downloads downloads) : WindowTest("downloads")
     }
 
     [Fact]
+    public void TheWindowsProgramIsWindowedAndCarriesItsIconNameAndVersion()
+    {
+        string folder = Path.Combine(Folder, "windows-program");
+        ZipFile.ExtractToDirectory(downloads.Archive("win-x64", "zip"), folder);
+        var program = new PeImage(Path.Combine(folder, "Ludo", "Ludo.exe"));
+
+        Assert.Equal(PeImage.GuiSubsystem, program.Subsystem);
+        Assert.True(program.Resources.ContainsKey(PeImage.IconGroupType), "no icon group");
+        // The icon is the game's own: its 256-pixel picture, as PNG.
+        var icon = Assert.Single(program.Resources[PeImage.IconType]);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], icon[..4]);
+        Assert.Equal(256, BinaryPrimitives.ReadInt32BigEndian(icon.AsSpan(16)));
+        Assert.Equal(
+            ("Ludo", "Ludo", Ludo.Desktop.GameVersion.Text),
+            (program.VersionString("ProductName"), program.VersionString("FileDescription"), program.VersionString("ProductVersion")));
+    }
+
+    [Fact]
     public void TheWindowsDownloadPlaysAMatchUnderWineAsOnLinuxCountsShortClicksAsksBeforeClosingAndKeepsItsStoreInAppData()
     {
         string wine = WindowTools.Require("wine", "wine64");
         string folder = Path.Combine(Folder, "windows");
-        ZipFile.ExtractToDirectory(Path.Combine(downloads.Folder, "ludo-win-x64.zip"), folder);
+        ZipFile.ExtractToDirectory(downloads.Archive("win-x64", "zip"), folder);
         string exe = Path.Combine(folder, "Ludo", "Ludo.exe");
         Assert.True(File.Exists(exe), "no Ludo.exe in the zip");
 
@@ -255,7 +278,91 @@ public sealed class DownloadTests(Downloads downloads) : WindowTest("downloads")
         AssertAlike(downloads.ReferenceFrame, shot, "the Windows build's last frame against the Linux build's");
 
         // The window's close button during a match asks first; YES then quits.
-        using var game = GameWindow.StartProgram(Screen, wine, [exe], environment, "--players", "4", "--frames", "3600");
+        using (var game = GameWindow.StartProgram(Screen, wine, [exe], environment, "--players", "4", "--frames", "3600"))
+            ClickShortAndClose(game);
+
+        // A match played by the scripted player while the window changes shape and goes
+        // fullscreen and back, then the close question; the window's place is written on the way out.
+        string windowFile = Path.Combine(Path.GetDirectoryName(store)!, WindowPlacement.FileName);
+        File.Delete(windowFile);
+        // The runtime lists what it compiles: no dynamic method may be among them (the fault
+        // comes, now and then, as those are finalised, so their absence is what is sure to show).
+        string compiled = Path.Combine(Folder, "compiled.txt");
+        var listing = new Dictionary<string, string>(environment)
+        {
+            ["DOTNET_JitDisasmSummary"] = "1",
+            ["DOTNET_JitStdOutFile"] = "Z:" + compiled.Replace('/', '\\'),
+        };
+        using (var game = GameWindow.StartProgram(Screen, wine, [exe], listing, "--players", "4", "--autoplay", "--seed", "5"))
+        {
+            ShakeTheWindow(game);
+            var stderr = CloseThroughTheQuestion(game, game.Capture());
+            Assert.DoesNotContain("Fatal error", stderr, StringComparison.Ordinal);
+        }
+        Assert.True(File.Exists(windowFile), $"no {windowFile} after quitting");
+        var dynamicMethods = File.ReadAllLines(compiled).Where(line => line.Contains("(dynamicClass)", StringComparison.Ordinal)).ToList();
+        Assert.True(dynamicMethods.Count == 0, "dynamic methods were made:\n" + string.Join('\n', dynamicMethods));
+
+        StartedThroughTheShell(wine, Wine, exe, Path.Combine(Path.GetDirectoryName(store)!, "ludo.log"));
+
+        // At 192 dots an inch (a screen set to 200 %): the window still fits the screen, and a click lands on what is drawn.
+        var dpi = WindowTools.Run(wine, ["reg", "add", @"HKCU\Control Panel\Desktop", "/v", "LogPixels", "/t", "REG_DWORD", "/d", "192", "/f"], Wine, TimeSpan.FromMinutes(1));
+        Assert.True(dpi.ExitCode == 0, $"reg add failed ({dpi.ExitCode}): {dpi.StdErr}");
+        _ = WindowTools.Run(Path.Combine(Path.GetDirectoryName(wine)!, "wineserver"), ["-w"], Wine, TimeSpan.FromMinutes(1));
+        using (var game = GameWindow.StartProgram(Screen, wine, [exe], environment, "--players", "4", "--frames", "3600"))
+        {
+            ClickShortAndClose(game);
+            var (x, y, width, height) = game.Geometry;
+            Assert.True(x >= 0 && y >= 0 && x + width <= VirtualScreen.Width && y + height <= VirtualScreen.Height,
+                $"at 192 dpi the window stands at {game.Geometry}, past the {VirtualScreen.Width} x {VirtualScreen.Height} screen");
+        }
+    }
+
+    /// <summary>
+    /// From a console, --help and a bad argument are written there; started through the shell as
+    /// Explorer starts a program, the game opens its window and no console, and its lines go to
+    /// the log file in its data folder.
+    /// </summary>
+    private void StartedThroughTheShell(string wine, Action<IDictionary<string, string?>> inWine, string exe, string logFile)
+    {
+        var help = WindowTools.Run(wine, [exe, "--help"], inWine, TimeSpan.FromMinutes(1));
+        Assert.True(help.ExitCode == 0, $"--help: exit {help.ExitCode}: {help.StdErr}");
+        Assert.Contains(@"%APPDATA%\ludo\ludo.log", help.StdOut, StringComparison.Ordinal);
+        var bad = WindowTools.Run(wine, [exe, "--bogus"], inWine, TimeSpan.FromMinutes(1));
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("unknown option --bogus", bad.StdErr, StringComparison.Ordinal);
+
+        string wineServer = Path.Combine(Path.GetDirectoryName(wine)!, "wineserver");
+        string windowsExe = "Z:" + exe.Replace('/', '\\');
+        void ThroughTheShell(params string[] args)
+        {
+            var start = new ProcessStartInfo(wine) { UseShellExecute = false };
+            foreach (var a in (string[])["rundll32", "shell32.dll,ShellExec_RunDLL", windowsExe, .. args]) start.ArgumentList.Add(a);
+            inWine(start.Environment);
+            using var shell = Process.Start(start)!;
+            Assert.True(shell.WaitForExit(TimeSpan.FromMinutes(1)), "rundll32 did not return");
+        }
+        ThroughTheShell("--bogus");
+        _ = WindowTools.Run(wineServer, ["-w"], inWine, TimeSpan.FromMinutes(1));
+        Assert.Contains("unknown option --bogus", File.ReadAllText(logFile), StringComparison.Ordinal);
+
+        ThroughTheShell("--players", "4", "--frames", "900");
+        string xdotool = WindowTools.Require("xdotool", "xdotool");
+        var display = new Dictionary<string, string> { ["DISPLAY"] = Screen.Display };
+        _ = WindowTools.RunTool(xdotool, ["search", "--sync", "--onlyvisible", "--name", "^Ludo$"], display, TimeSpan.FromMinutes(1));
+        Thread.Sleep(2000);
+        var named = WindowTools.RunTool(xdotool, ["search", "--onlyvisible", "--name", "."], display, TimeSpan.FromSeconds(30))
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(id => WindowTools.Run(xdotool, ["getwindowname", id], env => env["DISPLAY"] = Screen.Display, TimeSpan.FromSeconds(30)).StdOut.Trim())
+            .Where(name => name.Length > 0).ToList();
+        _ = WindowTools.Run(wineServer, ["-w"], inWine, TimeSpan.FromMinutes(2));
+        Assert.Equal(["Ludo"], named);
+        Assert.Contains("Audio:", File.ReadAllText(logFile), StringComparison.Ordinal);
+    }
+
+    /// <summary>In a match, clicks on LEAVE shorter than a frame, each answered no, then the window's close button, answered yes.</summary>
+    private static void ClickShortAndClose(GameWindow game)
+    {
         var redI = BoardGeometry.HomeSpots(PieceColour.Red)[0];
         // Wine may place the window again after it first shows: its place is read again while waiting.
         var board = game.WaitFor("the board", f =>
@@ -274,12 +381,49 @@ public sealed class DownloadTests(Downloads downloads) : WindowTest("downloads")
             game.WaitFor($"the board again after click {click}", f => game.At(f, redI).DistanceTo(game.At(board, redI)) < 10,
                 f => $"red piece I {game.At(f, redI)}, before {game.At(board, redI)}", 10);
         }
+        _ = CloseThroughTheQuestion(game, board);
+    }
+
+    /// <summary>The window's close button, the question it asks (the board dimmed against <paramref name="board"/>), YES, and exit 0; what the game wrote to standard error.</summary>
+    private static string CloseThroughTheQuestion(GameWindow game, ScreenFrame board)
+    {
+        var redI = BoardGeometry.HomeSpots(PieceColour.Red)[0];
         game.SendCloseRequest();
         game.WaitFor("the close question", f => game.At(f, redI).Luma < game.At(board, redI).Luma - 60,
-            f => $"red piece I {game.At(f, redI)}, before {game.At(board, redI)}", 10);
+            f => $"red piece I's home spot {game.At(f, redI)}, before {game.At(board, redI)}", 10);
         game.AnswerQuitYes();
         var (exit, stderr) = game.WaitForExit(30);
         Assert.True(exit == 0, $"exit {exit}\n{stderr}");
+        return stderr;
+    }
+
+    /// <summary>How often the Windows build's window changes shape, and goes fullscreen or back, during its match.</summary>
+    private const int Resizes = 40, Toggles = 20;
+
+    /// <summary>
+    /// Resizes the window back and forth between its own tall shape and a wide one, then toggles
+    /// fullscreen, while the scripted player plays (moves end and delayed routines start all
+    /// along); it ends in the tall shape, windowed.
+    /// </summary>
+    private static void ShakeTheWindow(GameWindow game)
+    {
+        game.MoveWindow(0, 0);
+        var tall = game.Geometry;
+        for (int change = 1; change <= Resizes; change++)
+        {
+            if (change % 2 == 1) game.Resize(1200, 640);
+            else game.Resize(tall.Width, tall.Height);
+            Thread.Sleep(150);
+            Assert.True(game.Running(out var ended), $"the game ended after resize {change}: {ended}");
+        }
+        for (int change = 1; change <= Toggles; change++)
+        {
+            game.Key("F11");
+            Thread.Sleep(400);
+            Assert.True(game.Running(out var ended), $"the game ended after fullscreen toggle {change}: {ended}");
+        }
+        game.WaitForSize(tall.Width, tall.Height);
+        Thread.Sleep(500);
     }
 
     [Theory]
@@ -288,10 +432,15 @@ public sealed class DownloadTests(Downloads downloads) : WindowTest("downloads")
     public void TheMacBundleIsLaidOutWithAMachOProgramForItsProcessor(string rid, uint cpuType)
     {
         string folder = Path.Combine(Folder, rid);
-        ZipFile.ExtractToDirectory(Path.Combine(downloads.Folder, $"ludo-{rid}.zip"), folder);
+        ZipFile.ExtractToDirectory(downloads.Archive(rid, "zip"), folder);
         string contents = Path.Combine(folder, "Ludo.app", "Contents");
         string plist = File.ReadAllText(Path.Combine(contents, "Info.plist"));
-        foreach (var entry in new[] { "<key>CFBundleExecutable</key><string>Ludo</string>", "<key>CFBundleIconFile</key><string>Ludo.icns</string>", "<key>CFBundlePackageType</key><string>APPL</string>" })
+        foreach (var entry in new[]
+        {
+            "<key>CFBundleExecutable</key><string>Ludo</string>", "<key>CFBundleIconFile</key><string>Ludo.icns</string>", "<key>CFBundlePackageType</key><string>APPL</string>",
+            $"<key>CFBundleShortVersionString</key><string>{Ludo.Desktop.GameVersion.Text}</string>", $"<key>CFBundleVersion</key><string>{Ludo.Desktop.GameVersion.Text}</string>",
+            "<key>NSHighResolutionCapable</key><true/>",
+        })
             Assert.Contains(entry, plist, StringComparison.Ordinal);
 
         foreach (var binary in new[] { Path.Combine(contents, "MacOS", "Ludo"), Path.Combine(contents, "MacOS", "libraylib.dylib") })

@@ -1,7 +1,6 @@
 using Ludo.Match;
 using Ludo.Platform;
 using Ludo.Scenes;
-using Ludo.Tests.Desktop;
 using static Ludo.Tests.Window.BoardLook;
 
 namespace Ludo.Tests.Window;
@@ -12,18 +11,14 @@ namespace Ludo.Tests.Window;
 /// presses only once a frame, as there): the canvas is drawn at the framebuffer's size, and a click
 /// at a button's centre, placed in points, reaches the button.
 /// </summary>
-[Collection(DesktopWindowCollection.Name)]
+[Collection(nameof(HighDensityTests))]
 [Trait("Category", "Window")]
-public sealed class HighDensityTests : IDisposable
+public sealed class HighDensityTests() : WindowTest("dense")
 {
-    private readonly WindowRig rig = new("dense");
-
-    public void Dispose() => rig.Dispose();
-
     [Fact]
     public void AtTwoPixelsAPointTheBoardFillsTheFramebufferAndAClickReachesTheButtonUnderIt()
     {
-        using var game = GameWindow.Start(rig.Screen, rig.SilentAudio, "--players", "4", "--pixel-ratio", "2", "--data-dir", Path.Combine(rig.Folder, "data"));
+        using var game = StartGame("--players", "4", "--pixel-ratio", "2");
         var redI = BoardGeometry.HomeSpots(PieceColour.Red)[0];
         var blueIV = BoardGeometry.HomeSpots(PieceColour.Blue)[3];
         // Placed as the window's pixels, whole-size: drawn at the points' size they would stand elsewhere.
