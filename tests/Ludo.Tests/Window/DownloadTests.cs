@@ -364,12 +364,7 @@ public sealed class DownloadTests(Downloads downloads) : WindowTest("downloads")
     private static void ClickShortAndClose(GameWindow game)
     {
         var redI = BoardGeometry.HomeSpots(PieceColour.Red)[0];
-        // Wine may place the window again after it first shows: its place is read again while waiting.
-        var board = game.WaitFor("the board", f =>
-        {
-            game.ReadGeometry();
-            return BoardLook.ShowsPiece(BoardLook.Of(game, f), redI, PieceColour.Red);
-        }, f => $"red piece I {game.At(f, redI)} in a window at {game.Geometry}", 60);
+        var board = WaitForTheBoard(game);
         // A click shorter than a frame still counts (a touchpad's tap): LEAVE, held 0 ms, asks; Escape answers no.
         game.MoveTo(new Point3(100, 62));
         for (int click = 1; click <= 4; click++)
@@ -382,6 +377,17 @@ public sealed class DownloadTests(Downloads downloads) : WindowTest("downloads")
                 f => $"red piece I {game.At(f, redI)}, before {game.At(board, redI)}", 10);
         }
         _ = CloseThroughTheQuestion(game, board);
+    }
+
+    /// <summary>The board with red's first piece at home. Wine may place the window again after it first shows: its place is read again while waiting.</summary>
+    private static ScreenFrame WaitForTheBoard(GameWindow game)
+    {
+        var redI = BoardGeometry.HomeSpots(PieceColour.Red)[0];
+        return game.WaitFor("the board", f =>
+        {
+            game.ReadGeometry();
+            return BoardLook.ShowsPiece(BoardLook.Of(game, f), redI, PieceColour.Red);
+        }, f => $"red piece I {game.At(f, redI)} in a window at {game.Geometry}", 60);
     }
 
     /// <summary>The window's close button, the question it asks (the board dimmed against <paramref name="board"/>), YES, and exit 0; what the game wrote to standard error.</summary>
@@ -407,7 +413,9 @@ public sealed class DownloadTests(Downloads downloads) : WindowTest("downloads")
     /// </summary>
     private static void ShakeTheWindow(GameWindow game)
     {
-        game.MoveWindow(0, 0);
+        // Wine may place the window again after it first shows: its size is taken once that is over.
+        Thread.Sleep(2000);
+        game.ReadGeometry();
         var tall = game.Geometry;
         for (int change = 1; change <= Resizes; change++)
         {
