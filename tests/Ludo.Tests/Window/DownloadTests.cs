@@ -394,6 +394,8 @@ public sealed class DownloadTests(Downloads downloads) : WindowTest("downloads")
     private static string CloseThroughTheQuestion(GameWindow game, ScreenFrame board)
     {
         var redI = BoardGeometry.HomeSpots(PieceColour.Red)[0];
+        // The pointer off the question's buttons (it may rest where the last run's YES was), so YES shows its own colour.
+        game.MoveTo(new Point3(360, 1255));
         game.SendCloseRequest();
         game.WaitFor("the close question", f => game.At(f, redI).Luma < game.At(board, redI).Luma - 60,
             f => $"red piece I's home spot {game.At(f, redI)}, before {game.At(board, redI)}", 10);
