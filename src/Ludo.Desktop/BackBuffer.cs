@@ -75,15 +75,27 @@ internal static unsafe partial class BackBuffer
         return false;
     }
 
-    /// <summary>The window's size as the X server has it now; null when there is no current window.</summary>
+    /// <summary>
+    /// The window's size as the X server has it now; null when there is no current window. Asking
+    /// is a round trip to the server: where every change of size is seen as an event
+    /// (<see cref="WindowEvents.Resizes"/>), the size is asked again only after one.
+    /// </summary>
     public static (int Width, int Height)? WindowSize()
     {
         if (!Current(out var display, out var drawable)) return null;
+        int resizes = WindowEvents.Resizes;
+        if (resizes >= 0 && resizes == knownAtResizes && drawable == knownDrawable) return knownSize;
         uint w = 0, h = 0;
         GlxQueryDrawable(display, drawable, GlxWidth, &w);
         GlxQueryDrawable(display, drawable, GlxHeight, &h);
-        return ((int)w, (int)h);
+        (knownSize, knownAtResizes, knownDrawable) = (((int)w, (int)h), resizes, drawable);
+        return knownSize;
     }
+
+    // The size last asked, and the count of resizes and the drawable it was asked at.
+    private static (int Width, int Height) knownSize;
+    private static int knownAtResizes = -1;
+    private static nuint knownDrawable;
 
     /// <summary>Whether the window's size, as the X server has it now, is this one.</summary>
     private static bool SizeIs(nint display, nuint drawable, int width, int height)

@@ -105,6 +105,25 @@ internal static partial class WindowEvents
 
     private static void NoteMoved()
     {
-        lock (noted) movedSinceTaken = true;
+        lock (noted)
+        {
+            movedSinceTaken = true;
+            resizes++;
+        }
+    }
+
+    private static int resizes;
+
+    /// <summary>
+    /// How many moves or resizes of the window have been read so far (X11), so a size asked of the
+    /// server holds until this moves on; -1 where they are not seen (there, ask every time).
+    /// </summary>
+    public static int Resizes
+    {
+        get
+        {
+            if (!(watching && NativeParts.UsesX11)) return -1;
+            lock (noted) return resizes;
+        }
     }
 }
