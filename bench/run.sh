@@ -5,7 +5,7 @@
 # turn, on virtual displays of this script's own; it prints medians, ratios and each target met or
 # not. Then the CPU of whole headless 4-player matches (bench/HeadlessMatch), cold. Not a test: the
 # machine's load moves the figures, the ratios (same run, same display) are what to read.
-#   bash bench/run.sh             the whole run, about 12 minutes
+#   bash bench/run.sh             the whole run, about 20 minutes
 #   bash bench/run.sh --quick     one run of each case and a 10 s idle minute, for iterating
 #   RUNS=9 KINDS=r2r IDLE_SECONDS=30 bash bench/run.sh
 set -euo pipefail
