@@ -82,20 +82,20 @@ internal static unsafe partial class BackBuffer
     /// </summary>
     public static (int Width, int Height)? WindowSize()
     {
-        if (!Current(out var display, out var drawable)) return null;
+        // Known already: not even the current drawable is looked up (each look is a system call).
         int resizes = WindowEvents.Resizes;
-        if (resizes >= 0 && resizes == knownAtResizes && drawable == knownDrawable) return knownSize;
+        if (resizes >= 0 && resizes == knownAtResizes) return knownSize;
+        if (!Current(out var display, out var drawable)) return null;
         uint w = 0, h = 0;
         GlxQueryDrawable(display, drawable, GlxWidth, &w);
         GlxQueryDrawable(display, drawable, GlxHeight, &h);
-        (knownSize, knownAtResizes, knownDrawable) = (((int)w, (int)h), resizes, drawable);
+        (knownSize, knownAtResizes) = (((int)w, (int)h), resizes);
         return knownSize;
     }
 
-    // The size last asked, and the count of resizes and the drawable it was asked at.
+    // The size last asked, and the count of resizes it was asked at.
     private static (int Width, int Height) knownSize;
     private static int knownAtResizes = -1;
-    private static nuint knownDrawable;
 
     /// <summary>Whether the window's size, as the X server has it now, is this one.</summary>
     private static bool SizeIs(nint display, nuint drawable, int width, int height)
