@@ -5,7 +5,7 @@ using Ludo.Scenes;
 namespace Ludo.Assets;
 
 // The backgrounds over the main menu's and the board's grounds: faint pieces, dice and stars, the
-// cell strips along the menu's edges, the tray the board sits on.
+// cell strips along the menu's edges, the board scene's corner rings and the tray the board sits on.
 public static partial class Art
 {
     private const float W = BoardGeometry.CanvasWidth, H = BoardGeometry.CanvasHeight;
@@ -87,25 +87,30 @@ public static partial class Art
     /// <summary>The board scene's ground, its gradient's top and bottom (see <see cref="Ground"/>).</summary>
     public static readonly Colour BackgroundTop = Colour.Hex(0xF7EEDF), BackgroundBottom = Colour.Hex(0xEEDCC4);
 
-    /// <summary>The board scene's calm full-canvas background over its ground, centred; it carries the tray and shadow the board sits on.</summary>
-    public static IReadOnlyList<Shape> BoardBackground()
+    /// <summary>
+    /// The very faint rings in the board scene's free corners, for texture, centred on the canvas's
+    /// middle: each its own picture, only as large as the ring, so no canvas-sized picture is held.
+    /// </summary>
+    public static IReadOnlyList<Shape>[] BoardCornerRings() =>
+    [
+        [Shape.Ring(-250, -530, 105, 18, Colour.White.WithAlpha(50))],
+        [Shape.Ring(250, 530, 105, 18, Colour.White.WithAlpha(50))],
+        [Shape.Ring(300, -560, 55, 9, Palette.Shadow.WithAlpha(12))],
+        [Shape.Ring(-300, 560, 55, 9, Palette.Shadow.WithAlpha(12))],
+    ];
+
+    /// <summary>The tray the board sits on and its shadow, centred on the board: painted under the board in the board's own picture.</summary>
+    public static IReadOnlyList<Shape> BoardTray()
     {
-        var s = new List<Shape>(80);
-
-        // Very faint rings in the free corners, for texture.
-        s.Add(Shape.Ring(-250, -530, 105, 18, Colour.White.WithAlpha(50)));
-        s.Add(Shape.Ring(250, 530, 105, 18, Colour.White.WithAlpha(50)));
-        s.Add(Shape.Ring(300, -560, 55, 9, Palette.Shadow.WithAlpha(12)));
-        s.Add(Shape.Ring(-300, 560, 55, 9, Palette.Shadow.WithAlpha(12)));
-
-        // The tray under the board (the board is centred on the canvas) and its shadow.
         const float t = Half + 12;
-        s.Add(Shape.Rect(-t - 6, -t + 4, 2 * t + 12, 2 * t + 16, Palette.Shadow.WithAlpha(22), 34));
-        s.Add(Shape.Rect(-t - 2, -t + 4, 2 * t + 4, 2 * t + 8, Palette.Shadow.WithAlpha(45), 28));
-        s.Add(Shape.Rect(-t, -t, 2 * t, 2 * t, Palette.BoardEdge, 24));
-        s.Add(Shape.RectOutline(-t, -t, 2 * t, 2 * t, 2, Colour.White.WithAlpha(45), 24));
-        s.Add(Shape.RectOutline(-Half - 3, -Half - 3, 2 * Half + 6, 2 * Half + 6, 3, Colour.Black.WithAlpha(60), 16));
-        return s;
+        return
+        [
+            Shape.Rect(-t - 6, -t + 4, 2 * t + 12, 2 * t + 16, Palette.Shadow.WithAlpha(22), 34),
+            Shape.Rect(-t - 2, -t + 4, 2 * t + 4, 2 * t + 8, Palette.Shadow.WithAlpha(45), 28),
+            Shape.Rect(-t, -t, 2 * t, 2 * t, Palette.BoardEdge, 24),
+            Shape.RectOutline(-t, -t, 2 * t, 2 * t, 2, Colour.White.WithAlpha(45), 24),
+            Shape.RectOutline(-Half - 3, -Half - 3, 2 * Half + 6, 2 * Half + 6, 3, Colour.Black.WithAlpha(60), 16),
+        ];
     }
 
     private static void AddFaintToken(List<Shape> s, float x, float y, float r, PieceColour c)

@@ -30,13 +30,18 @@ public static class BoardScene
         var root = scene.Root;
 
         Ui.Ground(root, "board-ground", Art.BackgroundTop, Art.BackgroundBottom);
-        var background = root.Add("Background", CanvasWidth / 2, CanvasHeight / 2);
-        background.Look = new Look("board-background", Art.BoardBackground());
-        background.Layer = DrawLayers.Background;
+        var rings = Art.BoardCornerRings();
+        for (int i = 0; i < rings.Length; i++)
+        {
+            // At the canvas's middle, as the rest of the ground: a wide window's view moves them with the board.
+            var ring = root.Add("CornerRing", CanvasWidth / 2, CanvasHeight / 2);
+            ring.Look = new Look($"board-ring-{i}", rings[i]);
+            ring.Layer = DrawLayers.Background;
+        }
 
         var boardObject = root.Add("Board", BoardCentre.x, BoardCentre.y);
         boardObject.Layer = DrawLayers.Board;
-        boardObject.Look = new Look("board", Art.Board());
+        boardObject.Look = new Look("board", [.. Art.BoardTray(), .. Art.Board()]);
         var game = boardObject.AddComponent(new GameScript());
         var watch = boardObject.AddComponent(new MatchWatch { Game = game });
         var tally = boardObject.AddComponent(new MatchTally { Watch = watch, Game = game });

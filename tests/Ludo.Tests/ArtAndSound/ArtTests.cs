@@ -29,7 +29,8 @@ public class ArtTests
             ["star outline"] = (() => Art.StarOutline(60), 30, 30),
             ["star filled"] = (() => Art.StarFilled(60), 30, 30),
             ["menu background"] = (Art.MenuBackground, Art.MenuDecorationHalfWidth, CanvasHeight / 2),
-            ["board background"] = (Art.BoardBackground, CanvasWidth / 2, CanvasHeight / 2),
+            ["board tray"] = (Art.BoardTray, BoardSize / 2 + 18, BoardSize / 2 + 32),
+            ["corner rings"] = (() => [.. Art.BoardCornerRings().SelectMany(r => r)], CanvasWidth / 2, CanvasHeight / 2),
             ["trophy"] = (() => Art.Trophy(200), 100, 100),
         };
         foreach (var c in All)
