@@ -247,7 +247,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
     }
 
     /// <summary>The first window on a monitor: 85% of its height in steps of 16, the canvas's shape, never wider than the monitor.</summary>
-    private static (int Width, int Height) WindowSizeFor(int monitorWidth, int monitorHeight)
+    internal static (int Width, int Height) WindowSizeFor(int monitorWidth, int monitorHeight)
     {
         int height = Math.Max(320, (int)(monitorHeight * 0.85f) / 16 * 16);
         int width = height * 9 / 16;

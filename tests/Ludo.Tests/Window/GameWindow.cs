@@ -229,6 +229,17 @@ internal sealed class GameWindow : IDisposable
             Assert.Fail($"The window is {Geometry.Width} x {Geometry.Height}, not {width} x {height}.");
     }
 
+    /// <summary>
+    /// Waits for the window to stand at a place with a size (the window can show before the game
+    /// has placed it: a read straight after it shows may still find raylib's first window); fails
+    /// when it does not.
+    /// </summary>
+    public void WaitForGeometry((int X, int Y, int Width, int Height) expected)
+    {
+        if (!GeometryComes(g => g == expected))
+            Assert.Fail($"The window stands at {Geometry}, not {expected}.");
+    }
+
     /// <summary>Reads the window's place and size again until they hold, for at most the tools' time; false when they never did.</summary>
     private bool GeometryComes(Func<(int X, int Y, int Width, int Height), bool> holds)
     {

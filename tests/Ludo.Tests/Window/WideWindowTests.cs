@@ -1,4 +1,5 @@
 using Ludo.Assets;
+using Ludo.Desktop;
 using Ludo.Match;
 using Ludo.Platform;
 using Ludo.Scenes;
@@ -128,10 +129,12 @@ public sealed class WideWindowTests : WindowTest
             Assert.True(exit == 0, $"exit {exit}\n{stderr}");
         }
 
-        (int, int, int, int) defaultWindow;
+        // The first window on this screen, centred, as the game fits it to a monitor.
+        var (width, height) = RaylibBackend.WindowSizeFor(VirtualScreen.Width, VirtualScreen.Height);
+        var defaultWindow = ((VirtualScreen.Width - width) / 2, (VirtualScreen.Height - height) / 2, width, height);
         using (var game = Start())
         {
-            defaultWindow = game.Geometry;
+            game.WaitForGeometry(defaultWindow);
             game.MoveWindow(100, 60);
             game.Resize(1000, 700);
             SettleAfterResize();
@@ -139,7 +142,7 @@ public sealed class WideWindowTests : WindowTest
         }
         using (var game = Start())
         {
-            Assert.Equal((100, 60, 1000, 700), game.Geometry);
+            game.WaitForGeometry((100, 60, 1000, 700));
             game.Key("F11");
             WaitForSize(game, VirtualScreen.Width, VirtualScreen.Height);
             Quit(game);
@@ -155,7 +158,7 @@ public sealed class WideWindowTests : WindowTest
         File.WriteAllText(Path.Combine(Data, WindowPlacement.FileName), """{"x": 5000, "y": 60, "width": 1000, "height": 700, "fullscreen": 0}""");
         using (var game = Start())
         {
-            Assert.Equal(defaultWindow, game.Geometry);
+            game.WaitForGeometry(defaultWindow);
             Quit(game);
         }
     }
