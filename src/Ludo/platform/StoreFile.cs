@@ -32,7 +32,7 @@ internal static class StoreFile
     public static Loaded<T> Load<T>(string path, DebugLog log, string owner, Func<string, T> parse)
     {
         RemoveLeftover(path);
-        if (!Path.Exists(path) && !IsLink(path))
+        if (!Path.Exists(path) && !WholeFile.IsLink(path))
         {
             SayIfTheFolderCannotBeSearched(path, log);
             return default;
@@ -107,8 +107,6 @@ internal static class StoreFile
             // Simply missing.
         }
     }
-
-    private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 
     /// <summary>
     /// The file's text, when it is a regular file (after following links) no larger than

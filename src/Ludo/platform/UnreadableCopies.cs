@@ -17,7 +17,7 @@ internal static class UnreadableCopies
         return name;
     }
 
-    private static bool Taken(string name) => Path.Exists(name) || new FileInfo(name).LinkTarget != null;
+    private static bool Taken(string name) => Path.Exists(name) || WholeFile.IsLink(name);
 
     /// <summary>
     /// Removes all but the newest <see cref="Kept"/> copies of the store at <paramref name="path"/>

@@ -108,6 +108,9 @@ public static class WholeFile
     internal static string TempPathFor(string target, int process, int count) =>
         Path.Join(Path.GetDirectoryName(target) ?? ".", $".{Path.GetFileName(target)}.{process}-{count}{TempSuffix}");
 
+    /// <summary>Whether <paramref name="path"/> is a link itself (to anything, or to nothing), whatever it leads to.</summary>
+    public static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
+
     /// <summary>Where a link to an existing file ends; otherwise (no link, or one that leads nowhere) the path itself.</summary>
     public static string Resolved(string path)
     {
@@ -133,7 +136,7 @@ public static class WholeFile
         {
             try
             {
-                if (Directory.Exists(from) && new FileInfo(from).LinkTarget == null) Directory.Move(from, to);
+                if (Directory.Exists(from) && !IsLink(from)) Directory.Move(from, to);
                 else File.Move(from, to, overwrite);
                 return;
             }
