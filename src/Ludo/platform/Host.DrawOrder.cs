@@ -29,9 +29,11 @@ public sealed partial class Host
         }
     }
 
-    // The order's sort keys, layer then tree order in one number: sorting plain numbers is quicker
-    // than calling a comparison, and each key is unique, so the order comes out the same.
-    private long[] orderKeys = [];
+    // The sort's buffers: the distinct layers in the order they were met, each item's layer by its
+    // place there, how many items each layer has, where its next item goes, and the items in order.
+    private readonly List<int> layersMet = [];
+    private int[] itemLayers = [], layerCounts = [], layerNext = [];
+    private DrawItem[] sorted = [];
 
     // What the order was last worked out from; while neither tree's order changed it still holds.
     private SceneRoot? orderScene;
@@ -53,16 +55,57 @@ public sealed partial class Host
         SortByLayer();
         drawPanels.Clear();
         for (int i = 0; i < drawOrder.Count; i++)
-            if (drawOrder[i].Object.GetComponent<PointerBlocker>() is { } blocker) drawPanels.Add((i, blocker));
+            if (drawOrder[i].Object.Blocker is { } blocker) drawPanels.Add((i, blocker));
     }
 
+    /// <summary>
+    /// Orders the collected items by layer, keeping tree order within a layer: they were collected
+    /// in tree order, so a stable sort by layer alone gives both. A scene has a dozen layers or so:
+    /// the items are counted by layer and dealt out in layer order.
+    /// </summary>
     private void SortByLayer()
     {
         int n = drawOrder.Count;
-        if (orderKeys.Length < n) orderKeys = new long[n + 64];
-        var keys = orderKeys.AsSpan(0, n);
-        for (int i = 0; i < n; i++) keys[i] = ((long)drawOrder[i].Layer << 32) | (uint)drawOrder[i].Sequence;
-        keys.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(drawOrder));
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(drawOrder);
+        if (itemLayers.Length < n) itemLayers = new int[n + 64];
+        layersMet.Clear();
+        bool inOrder = true;
+        for (int i = 0; i < n; i++)
+        {
+            int layer = items[i].Layer;
+            if (i > 0 && layer == items[i - 1].Layer)
+            {
+                itemLayers[i] = itemLayers[i - 1];
+                continue;
+            }
+            if (i > 0 && layer < items[i - 1].Layer) inOrder = false;
+            int met = layersMet.IndexOf(layer);
+            if (met < 0)
+            {
+                met = layersMet.Count;
+                layersMet.Add(layer);
+            }
+            itemLayers[i] = met;
+        }
+        if (inOrder) return;
+
+        int layers = layersMet.Count;
+        if (layerCounts.Length < layers) (layerCounts, layerNext) = (new int[layers + 16], new int[layers + 16]);
+        var counts = layerCounts.AsSpan(0, layers);
+        counts.Clear();
+        for (int i = 0; i < n; i++) counts[itemLayers[i]]++;
+        // A layer's items go after those of every lower layer.
+        for (int m = 0; m < layers; m++)
+        {
+            int first = 0;
+            for (int k = 0; k < layers; k++)
+                if (layersMet[k] < layersMet[m]) first += counts[k];
+            layerNext[m] = first;
+        }
+        if (sorted.Length < n) sorted = new DrawItem[n + 64];
+        for (int i = 0; i < n; i++) sorted[layerNext[itemLayers[i]]++] = items[i];
+        sorted.AsSpan(0, n).CopyTo(items);
+        sorted.AsSpan(0, n).Clear(); // holds no object of a scene that may go
     }
 
     private void Collect(SceneObject o, int parentLayer, ref int seq)

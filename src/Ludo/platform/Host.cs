@@ -291,6 +291,8 @@ public sealed partial class Host
                 c.Update(dt);
             }
         }
+        // When no shown child has anything to start or tick, the loop below would enter none of them.
+        if ((tick ? o.ChildrenTickWork : o.ChildrenDueStarts) == 0) return;
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {

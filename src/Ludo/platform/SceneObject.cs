@@ -26,8 +26,10 @@ public sealed class SceneObject
     // What the frame walks can still find to do in this object's shown part of the tree: components
     // not yet started (due), and those plus the started components that tick (work). This object's
     // own components always count; a child's counts are in its parent's only while the child is
-    // shown. A walk skips a subtree where its count is zero: there it would call nothing.
+    // shown. A walk skips a subtree where its count is zero: there it would call nothing. The own
+    // counts are this object's components alone: what is left of the counts is its children's.
     private int due, work;
+    private int ownDue, ownWork;
 
     // How many trigger areas this object has.
     private int areas;
@@ -157,8 +159,20 @@ public sealed class SceneObject
     /// <summary>Components in this object's shown part of the tree that have not started or that tick.</summary>
     internal int TickWork => work;
 
+    /// <summary>The part of <see cref="DueStarts"/> in the shown children's subtrees.</summary>
+    internal int ChildrenDueStarts => due - ownDue;
+
+    /// <summary>The part of <see cref="TickWork"/> in the shown children's subtrees.</summary>
+    internal int ChildrenTickWork => work - ownWork;
+
     /// <summary>Notes that a component of this object has just started: unless it ticks, walks need no longer reach it.</summary>
-    internal void NoteStarted(Component c) => Adjust(c.HasTick ? 0 : -1, -1);
+    internal void NoteStarted(Component c)
+    {
+        int dWork = c.HasTick ? 0 : -1;
+        ownWork += dWork;
+        ownDue--;
+        Adjust(dWork, -1);
+    }
 
     private void Adjust(int dWork, int dDue)
     {
@@ -192,12 +206,21 @@ public sealed class SceneObject
     {
         component.Bind(this);
         components.Add(component);
+        ownWork++;
+        ownDue++;
         Adjust(1, 1);
         if (component is Collider2D) areas++;
         Root?.Register(component);
-        if (component is PointerBlocker) Root?.NoteOrderChange(); // the draw order keeps the panels' list
+        if (component is PointerBlocker blocker)
+        {
+            Blocker ??= blocker;
+            Root?.NoteOrderChange(); // the draw order keeps the panels' list
+        }
         return component;
     }
+
+    /// <summary>The object's first <see cref="PointerBlocker"/>, if it has one: the draw order lists the panels by it.</summary>
+    internal PointerBlocker? Blocker { get; private set; }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 

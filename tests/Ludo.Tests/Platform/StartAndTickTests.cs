@@ -223,6 +223,7 @@ public sealed class TickWalkTests : IDisposable
             else if (c.HasTick) work++;
         }
         work += due;
+        int ownWork = work, ownDue = due;
         foreach (var child in o.Children)
         {
             var (w, d) = AssertCountsHold(child);
@@ -231,6 +232,8 @@ public sealed class TickWalkTests : IDisposable
             due += d;
         }
         Assert.True((work, due) == (o.TickWork, o.DueStarts), $"{o.Name}: counted {(work, due)}, kept {(o.TickWork, o.DueStarts)}");
+        Assert.True((work - ownWork, due - ownDue) == (o.ChildrenTickWork, o.ChildrenDueStarts),
+            $"{o.Name}: counted {(work - ownWork, due - ownDue)} below it, kept {(o.ChildrenTickWork, o.ChildrenDueStarts)}");
         return (work, due);
     }
 }
