@@ -30,6 +30,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            owner?.Root?.NoteComponentChange();
             if (this is Collider2D area) owner?.Root?.Contacts.Note(area);
         }
     }

@@ -198,7 +198,7 @@ public sealed partial class Host
         RunStarts();
 
         // 4. Frame tick of every component shown in the scene.
-        Visit(scene.Root, deltaTime, tick: true);
+        Tick(scene, deltaTime);
 
         // 5. Delayed routines whose wait has ended resume.
         scene.Routines.Resume(Clock, FrameNumber);
@@ -275,8 +275,15 @@ public sealed partial class Host
     private static void Visit(SceneObject o, float dt, bool tick)
     {
         if (!o.Shown || o.IsDestroyed || (tick ? o.TickWork : o.DueStarts) == 0) return;
+        VisitComponents(o, 0, dt, tick);
+        VisitChildren(o, 0, dt, tick);
+    }
+
+    /// <summary>The part of <see cref="Visit"/> that starts or ticks the object's own components, from the one at <paramref name="from"/>.</summary>
+    private static void VisitComponents(SceneObject o, int from, float dt, bool tick)
+    {
         var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = from; i < comps.Count; i++)
         {
             var c = comps[i];
             if (!c.Enabled || !o.Shown) continue;
@@ -291,15 +298,24 @@ public sealed partial class Host
                 c.Update(dt);
             }
         }
+    }
+
+    /// <summary>The part of <see cref="Visit"/> that walks the object's children, from the one at <paramref name="from"/>.</summary>
+    private static void VisitChildren(SceneObject o, int from, float dt, bool tick)
+    {
         // When no shown child has anything to start or tick, the loop below would enter none of them.
         if ((tick ? o.ChildrenTickWork : o.ChildrenDueStarts) == 0) return;
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = from; i < children.Count; i++)
         {
             var child = children[i];
             if ((tick ? child.TickWork : child.DueStarts) == 0) continue; // as Visit would find on entry, without the call
             Visit(child, dt, tick);
-            if (i < children.Count && children[i] != child) i--; // it removed itself: its successor moved into its place
+            i = AfterVisit(children, i, child);
         }
     }
+
+    /// <summary>Where a walk of the children goes on after visiting the one at <paramref name="i"/>: if it removed itself, its successor moved into its place.</summary>
+    private static int AfterVisit(IReadOnlyList<SceneObject> children, int i, SceneObject visited) =>
+        i < children.Count && children[i] != visited ? i - 1 : i;
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ludo.Platform;
 
 /// <summary>
@@ -52,15 +54,22 @@ public sealed class SceneObject
     /// <summary>Shown in the scene: this object and every ancestor are shown, and it belongs to a live scene or the overlay.</summary>
     public bool ShownInScene
     {
+        // The kept answer is read inline (every frame reads it of many objects); working it out is not.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             var root = Root;
             if (root == null) return false; // out of every tree, and so is its topmost ancestor
-            if (ReferenceEquals(root, shownRoot) && root.OrderVersion == shownVersion) return shownInScene;
-            shownRoot = root;
-            shownVersion = root.OrderVersion;
-            return shownInScene = WalkShownInScene();
+            return ReferenceEquals(root, shownRoot) && root.OrderVersion == shownVersion ? shownInScene : WorkOutShownInScene(root);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool WorkOutShownInScene(SceneRoot root)
+    {
+        shownRoot = root;
+        shownVersion = root.OrderVersion;
+        return shownInScene = WalkShownInScene();
     }
 
     private bool WalkShownInScene()
@@ -122,16 +131,17 @@ public sealed class SceneObject
     /// <summary>World position in scene units.</summary>
     public Point3 Position
     {
-        get
-        {
-            if (worldStale)
-            {
-                worldPosition = Parent == null ? localPosition : Parent.Position + localPosition;
-                worldStale = false;
-            }
-            return worldPosition;
-        }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => worldStale ? WorkOutPosition() : worldPosition;
         set => Place(Parent == null ? value : value - Parent.Position);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Point3 WorkOutPosition()
+    {
+        worldPosition = Parent == null ? localPosition : Parent.Position + localPosition;
+        worldStale = false;
+        return worldPosition;
     }
 
     private void Place(Point3 local)
@@ -172,6 +182,7 @@ public sealed class SceneObject
         ownWork += dWork;
         ownDue--;
         Adjust(dWork, -1);
+        Root?.NoteComponentChange();
     }
 
     private void Adjust(int dWork, int dDue)
@@ -211,6 +222,7 @@ public sealed class SceneObject
         Adjust(1, 1);
         if (component is Collider2D) areas++;
         Root?.Register(component);
+        Root?.NoteComponentChange();
         if (component is PointerBlocker blocker)
         {
             Blocker ??= blocker;

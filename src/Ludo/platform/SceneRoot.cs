@@ -22,7 +22,16 @@ public class SceneRoot
     /// <summary>Moves on whenever the tree's drawing order may have changed: something shown, hidden, added, removed or put on another layer.</summary>
     internal long OrderVersion { get; private set; }
 
-    internal void NoteOrderChange() => OrderVersion++;
+    internal void NoteOrderChange()
+    {
+        OrderVersion++;
+        WalkVersion++;
+    }
+
+    /// <summary>Moves on whenever what the frame's walks meet may have changed: with the order, and whenever a component is added, started, enabled or disabled.</summary>
+    internal long WalkVersion { get; private set; }
+
+    internal void NoteComponentChange() => WalkVersion++;
 
     /// <summary>Whether a move asked of <see cref="TweenMove"/> in this tree is under way: travelling, or arrived and waiting for its completion call.</summary>
     public bool MovesUnderway => Tweens.Count > 0;

@@ -123,6 +123,7 @@ public sealed class TickWalkTests : IDisposable
     [InlineData("remove the only ticker of the panel, then add another", "late.tick | new.start late.tick |")]
     [InlineData("the probe's object hung under a quiet one", "late.tick | late.tick |")] // a removed object stays out of the walks
     [InlineData("the panel's first child hides the panel", "child.tick second.start late.tick | child.tick second.tick late.tick |")] // the walk is inside it already
+    [InlineData("the panel's first child removes itself", "child.tick second.start late.tick | child.tick second.tick late.tick |")] // its successor moves into its place
     public void WhateverChangesMidWalkStartsAndTicksAsTheWholeWalkWould(string how, string expected)
     {
         SceneObject quiet = null!, deep = null!, closed = null!, panel = null!, child = null!;
@@ -189,6 +190,10 @@ public sealed class TickWalkTests : IDisposable
                     break;
                 case "the panel's first child hides the panel" when first:
                     child.AddComponent(new Actor(_ => panel.SetActive(false)));
+                    panel.Add("Second").AddComponent(new Probe(trace, "second", traceTicks: true));
+                    break;
+                case "the panel's first child removes itself" when first:
+                    child.AddComponent(new Actor(_ => child.Destroy()));
                     panel.Add("Second").AddComponent(new Probe(trace, "second", traceTicks: true));
                     break;
             }
