@@ -9,8 +9,8 @@ namespace Ludo.Platform;
 /// <remarks>
 /// A check reads again only the areas that may have changed since the last one: those whose
 /// object (or an ancestor) moved, and those enabled or disabled, as noted by <see cref="Note"/>;
-/// every area when the tree's order moved on (something showed, hid, came or went) or the number
-/// of areas changed.
+/// every area when an area may have been shown or hidden, or come or gone (the tree's area
+/// version moved on), or the number of areas changed.
 /// </remarks>
 internal sealed class ContactTracker
 {
@@ -19,7 +19,7 @@ internal sealed class ContactTracker
     private Area[] areas = [];
     private bool[] changed = [];
     private int checkedCount = -1;
-    private long checkedOrder = -1;
+    private long checkedAreas = -1;
     private readonly List<int> changedList = [];
     private readonly List<int> moving = [];
     private readonly List<Collider2D> noted = [];
@@ -101,9 +101,9 @@ internal sealed class ContactTracker
         var colliders = tree.Colliders;
         int n = colliders.Count;
         bool everything = n != checkedCount;
-        bool all = everything || tree.OrderVersion != checkedOrder;
+        bool all = everything || tree.AreaVersion != checkedAreas;
         if (!all && noted.Count == 0) return; // no area can have changed
-        checkedOrder = tree.OrderVersion;
+        checkedAreas = tree.AreaVersion;
         checkedCount = n;
         if (stride < n) Grow(n);
         if (areas.Length < n)

@@ -33,8 +33,8 @@ public sealed class SceneObject
     private int due, work;
     private int ownDue, ownWork;
 
-    // How many trigger areas this object has.
-    private int areas;
+    // How many trigger areas this object has, and how many its whole subtree has, shown or not.
+    private int areas, areasBelow;
 
     public SceneObject(string name, string tag = "Untagged")
     {
@@ -88,6 +88,7 @@ public sealed class SceneObject
         Shown = shown;
         if (Parent != null && work != 0) Parent.Adjust(shown ? work : -work, shown ? due : -due);
         Root?.NoteOrderChange();
+        if (areasBelow > 0) Root?.NoteAreaChange();
     }
 
     public SceneObject? Parent { get; private set; }
@@ -148,6 +149,7 @@ public sealed class SceneObject
     {
         if (local == localPosition) return;
         localPosition = local;
+        Root?.NoteMove();
         MarkWorldStale();
     }
 
@@ -185,6 +187,13 @@ public sealed class SceneObject
         Root?.NoteComponentChange();
     }
 
+    /// <summary>Adds <paramref name="count"/> areas to this object's subtree and every enclosing one.</summary>
+    private void CountAreas(int count)
+    {
+        if (count == 0) return;
+        for (var o = this; o != null; o = o.Parent) o.areasBelow += count;
+    }
+
     private void Adjust(int dWork, int dDue)
     {
         for (var o = this; o != null; o = o.Parent)
@@ -202,6 +211,7 @@ public sealed class SceneObject
         child.MarkWorldStale();
         children.Add(child);
         if (child.Shown && child.work != 0) Adjust(child.work, child.due);
+        CountAreas(child.areasBelow);
         if (Root != null) child.Attach(Root);
         return child;
     }
@@ -220,7 +230,11 @@ public sealed class SceneObject
         ownWork++;
         ownDue++;
         Adjust(1, 1);
-        if (component is Collider2D) areas++;
+        if (component is Collider2D)
+        {
+            areas++;
+            CountAreas(1);
+        }
         Root?.Register(component);
         Root?.NoteComponentChange();
         if (component is PointerBlocker blocker)
@@ -259,6 +273,7 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (Parent != null && Shown && work != 0) Parent.Adjust(-work, -due);
+        Parent?.CountAreas(-areasBelow);
         Parent?.children.Remove(this);
         Parent = null;
         MarkWorldStale();
@@ -269,6 +284,7 @@ public sealed class SceneObject
     {
         Root = root;
         root.NoteOrderChange();
+        if (areas > 0) root.NoteAreaChange();
         foreach (var c in components) root.Register(c);
         foreach (var c in children) c.Attach(root);
     }
@@ -277,6 +293,7 @@ public sealed class SceneObject
     {
         IsDestroyed = true;
         Root?.NoteOrderChange();
+        if (areas > 0) Root?.NoteAreaChange();
         Root?.Unregister(this);
         Root = null;
         foreach (var c in children) c.Detach();

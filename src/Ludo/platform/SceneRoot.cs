@@ -33,6 +33,16 @@ public class SceneRoot
 
     internal void NoteComponentChange() => WalkVersion++;
 
+    /// <summary>Moves on whenever a trigger area may have been shown, hidden, added or removed: an object with areas in its subtree showed or hid, came or went.</summary>
+    internal long AreaVersion { get; private set; }
+
+    internal void NoteAreaChange() => AreaVersion++;
+
+    /// <summary>Moves on whenever an object of this tree is placed somewhere else (relative to its parent).</summary>
+    internal long MoveVersion { get; private set; }
+
+    internal void NoteMove() => MoveVersion++;
+
     /// <summary>Whether a move asked of <see cref="TweenMove"/> in this tree is under way: travelling, or arrived and waiting for its completion call.</summary>
     public bool MovesUnderway => Tweens.Count > 0;
 

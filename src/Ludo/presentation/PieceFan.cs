@@ -35,6 +35,11 @@ public sealed class PieceFan : Component
     private int[] movedList = [];
     private int movedCount;
     private bool laidOut;
+    // The tree every piece was in at the last reading, and its move and order versions then: while
+    // neither has moved on, no piece has been placed, shown or hidden since, and reading them again
+    // would find nothing to lay out.
+    private SceneRoot? readTree;
+    private long readMoves, readOrder;
 
     protected internal override void Start()
     {
@@ -63,7 +68,7 @@ public sealed class PieceFan : Component
 
     protected internal override void Update(float deltaTime)
     {
-        if (NoteMoves() > 0)
+        if (!NothingMoved() && NoteMoves() > 0)
         {
             for (int i = 0; i < Pieces.Length; i++)
                 if (shownNow[i] && (moved[i] || NearAMovedPiece(i))) Place(i);
@@ -83,15 +88,25 @@ public sealed class PieceFan : Component
     private int NoteMoves()
     {
         movedCount = 0;
+        var tree = Owner.Root;
+        bool allInTree = tree != null;
         for (int i = 0; i < Pieces.Length; i++)
         {
+            allInTree &= ReferenceEquals(Pieces[i].Root, tree);
             shownNow[i] = Pieces[i].Shown;
             atNow[i] = Pieces[i].LocalPosition;
             moved[i] = !laidOut || shownNow[i] != laidShown[i] || atNow[i] != laidAt[i];
             if (moved[i]) movedList[movedCount++] = i;
         }
+        readTree = allInTree ? tree : null;
+        readMoves = tree?.MoveVersion ?? 0;
+        readOrder = tree?.OrderVersion ?? 0;
         return movedCount;
     }
+
+    /// <summary>Whether no piece can have moved, shown or hid since the last reading (see <see cref="readTree"/>).</summary>
+    private bool NothingMoved() =>
+        laidOut && readTree is { } tree && tree.MoveVersion == readMoves && tree.OrderVersion == readOrder;
 
     /// <summary>
     /// Whether a piece that moved stood with piece <paramref name="i"/> at the last lay-out or stands

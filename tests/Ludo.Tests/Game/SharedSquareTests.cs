@@ -43,4 +43,24 @@ public class SharedSquareTests
         Assert.Equal(14, h.Piece(last).Steps);
         Assert.All(Enumerable.Range(0, last), n => Assert.Equal(10, h.Piece(n).Steps));
     }
+
+    /// <summary>The fan follows its square's company: a piece that leaves (moved away or hidden) leaves the other alone and full size.</summary>
+    [Theory]
+    [InlineData("moved away")]
+    [InlineData("hidden")]
+    public void APieceLeavingASharedSquareLeavesTheOtherFullSize(string how)
+    {
+        using var h = new BoardHarness(4);
+        h.Place(0, 10);
+        h.Place(1, 10);
+        h.Step(3);
+        var stays = h.Piece(0).Piece!;
+        Assert.True(stays.Look!.Scale < 1f);
+
+        if (how == "hidden") h.Piece(1).Piece!.SetActive(false);
+        else h.Place(1, 12);
+        h.Step(3);
+
+        Assert.Equal((1f, 0f, 0f), (stays.Look.Scale, stays.Look.OffsetX, stays.Look.OffsetY));
+    }
 }

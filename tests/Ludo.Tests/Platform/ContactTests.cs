@@ -137,20 +137,27 @@ public sealed class ContactTests : IDisposable
     [Theory]
     [InlineData("hidden")]
     [InlineData("hidden parent")]
+    [InlineData("hidden grandparent")]
+    [InlineData("hung in under a hidden parent")]
     [InlineData("disabled area")]
     public void OnlyAreasShownInTheSceneTouch(string how)
     {
         var host = BootRow(0);
-        var parent = host.ActiveScene!.Root.Add("Parent");
-        var square = parent.Add("Square", CellX(0), 100);
+        var grandparent = host.ActiveScene!.Root.Add("Grandparent");
+        var parent = grandparent.Add("Parent");
+        var square = new SceneObject("Square") { LocalPosition = new Point3(CellX(0), 100) };
         var area = square.AddComponent(Collider2D.Box(Cell, Cell, isStatic: true));
+        bool later = how == "hung in under a hidden parent";
+        if (!later) parent.AddChild(square);
         Action<bool> show = how switch
         {
             "hidden" => square.SetActive,
-            "hidden parent" => parent.SetActive,
+            "hidden parent" or "hung in under a hidden parent" => parent.SetActive,
+            "hidden grandparent" => grandparent.SetActive,
             _ => on => area.Enabled = on,
         };
         show(false);
+        if (later) parent.AddChild(square);
 
         engine.Step(3, 0.1f);
         Assert.Equal(["piece.start"], trace);
