@@ -13,7 +13,7 @@ namespace Ludo.Match;
 public sealed partial class GameScript : Component
 {
     /// <summary>One piece's wired objects and run-time state.</summary>
-    internal sealed class PieceSlot(int index)
+    internal sealed class PieceSlot(int index, GameScript game)
     {
         public int Index { get; } = index;
         public PieceColour Colour => PieceTable.ColourOf(Index);
@@ -22,7 +22,20 @@ public sealed partial class GameScript : Component
         public SceneObject? Border;
         public Button? Button;
         public Point3 Pos;
-        public int Steps;
+
+        /// <summary>Squares the piece has come along its path; 0 at home.</summary>
+        public int Steps
+        {
+            get => steps;
+            set
+            {
+                if (steps == value) return;
+                steps = value;
+                game.StepsVersion++;
+            }
+        }
+
+        private int steps;
 
         public string SquareName
         {
@@ -56,8 +69,11 @@ public sealed partial class GameScript : Component
 
     public GameScript()
     {
-        for (int i = 0; i < pieces.Length; i++) pieces[i] = new PieceSlot(i);
+        for (int i = 0; i < pieces.Length; i++) pieces[i] = new PieceSlot(i, this);
     }
+
+    /// <summary>Moves on whenever a piece's steps change, so what watches the pieces can tell that none did.</summary>
+    internal long StepsVersion { get; private set; }
 
     public SceneObject? RatePanel;
 

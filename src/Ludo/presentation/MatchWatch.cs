@@ -49,6 +49,13 @@ public sealed class MatchWatch : Component
     private int capturedSinceRoll;
     private bool keepCaptured;
 
+    // What the last look at the pieces read from: the match, the tree every piece and ring was in,
+    // and the tree's move and order versions and the match's steps version then. While none moved
+    // on, every piece stands, shows and counts as it did, and looking again would find the same.
+    private GameScript? lookedGame;
+    private SceneRoot? lookedTree;
+    private long lookedMoves, lookedOrder, lookedSteps;
+
     /// <summary>The colour whose turn frame is shown: the one holding the dice. Null when none is.</summary>
     public PieceColour? Holder { get; private set; }
 
@@ -170,15 +177,19 @@ public sealed class MatchWatch : Component
         for (int c = 0; c < 4; c++)
             if (inPlay[c] && frames[c] is { Shown: true }) Holder = PieceTable.Colours[c];
         Over = ColourNames.FromRuleName(game.playerTurn) == null;
+        if (PiecesAsLooked(game)) return;
 
         Choosing = false;
         int found = capturedNow.Count;
+        var tree = Owner.Root;
+        bool allInTree = tree != null;
         for (int i = 0; i < PieceTable.Count; i++)
         {
             var p = game.PieceAt(i);
             // Pieces are declared four to a colour, in the order of PieceTable.Colours.
             int c = i / 4;
             if (!inPlay[c]) continue;
+            allInTree &= ReferenceEquals(p.Piece?.Root, tree) && (p.Border == null || ReferenceEquals(p.Border.Root, tree));
             if (p.Border is { ShownInScene: true }) Choosing = true;
             int was = lastSteps[i];
             if (was > 0 && p.Steps == 0)
@@ -194,7 +205,17 @@ public sealed class MatchWatch : Component
             Remember(i);
         }
         for (int k = found; k < capturedNow.Count; k++) capturedSinceRoll |= 1 << PieceTable.Family(game.PieceAt(capturedNow[k]).Colour);
+        lookedGame = game;
+        lookedTree = allInTree ? tree : null;
+        lookedMoves = tree?.MoveVersion ?? 0;
+        lookedOrder = tree?.OrderVersion ?? 0;
+        lookedSteps = game.StepsVersion;
     }
+
+    /// <summary>Whether nothing a look at the pieces reads can have changed since the last one (see <see cref="lookedTree"/>).</summary>
+    private bool PiecesAsLooked(GameScript game) =>
+        ReferenceEquals(game, lookedGame) && lookedTree is { } tree && tree.MoveVersion == lookedMoves
+        && tree.OrderVersion == lookedOrder && game.StepsVersion == lookedSteps;
 
     /// <summary>Drops the last look's captures: they were that frame's news.</summary>
     private void ForgetCaptured()
