@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ludo.Platform;
 
 /// <summary>
@@ -70,16 +72,25 @@ internal sealed class ContactTracker
         };
     }
 
+    /// <summary>Tests a pair: inline, as most pairs a check meets are apart and were apart, and so stay as they were.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Pair(List<Collider2D> colliders, int d, int j)
     {
         int i = Math.Min(d, j), k = Math.Max(d, j);
         ref var a = ref areas[i];
         ref var b = ref areas[k];
-        bool now = a.Live && b.Live
+        bool near = a.Live && b.Live
             && MathF.Abs(a.X - b.X) < a.ExtentX + b.ExtentX
-            && MathF.Abs(a.Y - b.Y) < a.ExtentY + b.ExtentY
-            && colliders[i].Overlaps(colliders[k]);
+            && MathF.Abs(a.Y - b.Y) < a.ExtentY + b.ExtentY;
         int cell = i * stride + k;
+        if (near || touching[cell]) Settle(colliders, i, k, cell, near);
+    }
+
+    /// <summary>Whether two areas whose boxes meet (or that were touching) touch now; a new overlap is an enter.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Settle(List<Collider2D> colliders, int i, int k, int cell, bool near)
+    {
+        bool now = near && colliders[i].Overlaps(colliders[k]);
         if (now == touching[cell]) return;
         touching[cell] = now;
         if (now)
