@@ -25,7 +25,10 @@ internal sealed class ContactTracker
     private readonly List<int> changedList = [];
     private readonly List<int> moving = [];
     private readonly List<Collider2D> noted = [];
-    private readonly List<(Collider2D, Collider2D)> enters = new(32);
+    // The new overlaps of a check, each with its place in the order a test of every pair would
+    // meet it: the moving area's place in the moving list, then the other area's index.
+    private readonly List<(long Order, Collider2D A, Collider2D B)> enters = new(32);
+    private int[] movingPlace = [];
     // The static areas by place, and for each area the others it touches now: a moving area that
     // changed is tested against the static areas near it and those it was touching, no others.
     private readonly ContactGrid grid = new();
@@ -95,7 +98,9 @@ internal sealed class ContactTracker
         touching[cell] = now;
         if (now)
         {
-            enters.Add((colliders[i], colliders[k]));
+            // Two moving areas meet in the earlier one's turn; a static area in the moving one's.
+            long order = areas[i].Static ? ((long)movingPlace[k] << 32) | (uint)i : ((long)movingPlace[i] << 32) | (uint)k;
+            enters.Add((order, colliders[i], colliders[k]));
             partners[i].Add(k);
             partners[k].Add(i);
         }
@@ -125,7 +130,11 @@ internal sealed class ContactTracker
         changedList.Clear();
         if (all)
         {
-            if (everything) moving.Clear();
+            if (everything)
+            {
+                moving.Clear();
+                if (movingPlace.Length < n) movingPlace = new int[n + 16];
+            }
             for (int i = 0; i < n; i++)
             {
                 var c = colliders[i];
@@ -134,7 +143,11 @@ internal sealed class ContactTracker
                 if (everything)
                 {
                     c.AreaIndex = i;
-                    if (!area.Static) moving.Add(i);
+                    if (!area.Static)
+                    {
+                        movingPlace[i] = moving.Count;
+                        moving.Add(i);
+                    }
                 }
                 if (everything || !area.SameAs(areas[i]))
                 {
@@ -161,62 +174,58 @@ internal sealed class ContactTracker
                 changedList.Add(i);
             }
             noted.Clear();
-            changedList.Sort();
         }
         if (everything) RebuildPartners(n);
         if (everything || AnyStatic(changedList)) grid.Build(areas.AsSpan(0, n));
 
-        // Only pairs with a moving area can change: each moving area against every static
-        // one, and against every later moving one; and a pair only when one of its areas changed.
-        for (int m = 0; m < moving.Count; m++)
+        // Only pairs with a moving area and a changed one can change: a changed moving area against
+        // the static areas near it or touching it and against every other moving area; a changed
+        // static area against every moving area that did not change (one that did meets it in its
+        // own turn, if near or touching). A pair met twice is no matter: the second test finds it
+        // as the first left it.
+        for (int x = 0; x < changedList.Count; x++)
         {
-            int d = moving[m];
-            if (changed[d])
+            int d = changedList[x];
+            if (areas[d].Static)
             {
-                // In the order of the areas, as a test of every pair would meet them.
-                candidates.Clear();
-                ref var a = ref areas[d];
-                grid.Near(a.X, a.Y, a.ExtentX, a.ExtentY, candidates);
-                var touched = partners[d];
-                for (int t = 0; t < touched.Count; t++)
-                    if (areas[touched[t]].Static) candidates.Add(touched[t]);
-                for (int k = m + 1; k < moving.Count; k++) candidates.Add(moving[k]);
-                SortFew(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates));
-                for (int c = 0; c < candidates.Count; c++)
-                {
-                    int j = candidates[c];
-                    if (c > 0 && candidates[c - 1] == j) continue;
-                    if (j != d && (areas[j].Static || j > d)) Pair(colliders, d, j);
-                }
+                for (int m = 0; m < moving.Count; m++)
+                    if (!changed[moving[m]]) Pair(colliders, moving[m], d);
+                continue;
             }
-            else
+            candidates.Clear();
+            ref var a = ref areas[d];
+            grid.Near(a.X, a.Y, a.ExtentX, a.ExtentY, candidates);
+            var touched = partners[d];
+            for (int t = 0; t < touched.Count; t++)
+                if (areas[touched[t]].Static) candidates.Add(touched[t]);
+            for (int c = 0; c < candidates.Count; c++) Pair(colliders, d, candidates[c]);
+            for (int m = 0; m < moving.Count; m++)
             {
-                for (int c = 0; c < changedList.Count; c++)
-                {
-                    int j = changedList[c];
-                    if (areas[j].Static || j > d) Pair(colliders, d, j);
-                }
+                int j = moving[m];
+                if (j != d && !(changed[j] && j < d)) Pair(colliders, d, j);
             }
         }
         for (int c = 0; c < changedList.Count; c++) changed[changedList[c]] = false;
+        SortByOrder(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(enters));
 
         // Raised after the scan, so a handler that adds or removes areas cannot upset it.
         for (int k = 0; k < enters.Count; k++)
         {
-            var (a, b) = enters[k];
+            var (_, a, b) = enters[k];
             Raise(a, b);
             Raise(b, a);
         }
         enters.Clear();
     }
 
-    /// <summary>Sorts a short list in place (a move's candidates are a few dozen at most).</summary>
-    private static void SortFew(Span<int> items)
+    /// <summary>Puts a check's few enters in the order a test of every pair would meet them.</summary>
+    private static void SortByOrder(Span<(long Order, Collider2D A, Collider2D B)> items)
     {
         for (int i = 1; i < items.Length; i++)
         {
-            int v = items[i], j = i - 1;
-            for (; j >= 0 && items[j] > v; j--) items[j + 1] = items[j];
+            var v = items[i];
+            int j = i - 1;
+            for (; j >= 0 && items[j].Order > v.Order; j--) items[j + 1] = items[j];
             items[j + 1] = v;
         }
     }

@@ -209,9 +209,10 @@ public sealed class ContactTests : IDisposable
     [InlineData("two squares move under it, the later one first", "piece>Square 1 piece>Square 2")]
     [InlineData("its enter moves it on", "piece>Square 1 piece>Square 2")]
     [InlineData("taken out and hung back in elsewhere", "piece>Square 2")]
+    [InlineData("another piece lands with it, moved first", "piece>Square 2 piece>Other other>Piece other>Square 2")] // in the areas' order
     public void EveryAreaThatChangedIsCheckedAgain(string how, string expected)
     {
-        SceneObject holder = null!, squares = null!;
+        SceneObject holder = null!, squares = null!, other = null!;
         Collider2D area = null!;
         var host = engine.Boot(Scene("A", root =>
         {
@@ -223,9 +224,12 @@ public sealed class ContactTests : IDisposable
             area = piece.AddComponent(Collider2D.Circle(4));
             piece.AddComponent(new Probe(trace, "piece"));
             piece.AddComponent(new Onward());
+            other = root.Add("Other", CellX(2), 400); // off the squares, and far from the piece
+            other.AddComponent(Collider2D.Circle(4));
+            other.AddComponent(new Probe(trace, "other"));
         }));
         host.Step(0.1f);
-        Assert.Equal(["piece.start", "piece>Square 0"], trace);
+        Assert.Equal(["piece.start", "other.start", "piece>Square 0"], trace);
         trace.Clear();
         var there = new Point3(CellX(2), 100);
         Action? then = null;
@@ -258,6 +262,10 @@ public sealed class ContactTests : IDisposable
                 break;
             case "its enter moves it on":
                 piece.Position = new Point3(CellX(1), 100);
+                break;
+            case "another piece lands with it, moved first":
+                other.Position = there;
+                piece.Position = there;
                 break;
             case "taken out and hung back in elsewhere":
                 piece.Destroy();
