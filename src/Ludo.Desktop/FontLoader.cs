@@ -1,3 +1,4 @@
+using Ludo.Platform;
 using Raylib_cs;
 
 namespace Ludo.Desktop;
@@ -7,7 +8,8 @@ namespace Ludo.Desktop;
 /// letters are the same on every system (its licence, beside the program, allows that). Each
 /// face's glyphs are rasterised, with mipmaps so every smaller size stays smooth, at the largest
 /// size that face is drawn at in the window (see <see cref="TextCache.Fit"/>), up to
-/// <see cref="LoadSize"/>; first at that size, before the window's scale is known. Falls back to
+/// <see cref="LoadSize"/>; first at the size the first scene's texts need in a window of the size
+/// it will likely open at, or at <see cref="LoadSize"/> when that is not known. Falls back to
 /// raylib's built-in font should a face fail to load.
 /// </summary>
 internal sealed unsafe class FontLoader : IDisposable
@@ -53,12 +55,36 @@ internal sealed unsafe class FontLoader : IDisposable
     public float SpacingFor(bool bold, float size) => (bold ? boldOwned : regularOwned) ? 0f : size / 10f;
 
     /// <summary>
-    /// Rasterises both faces' glyphs into atlas images with their mip levels, on other threads,
-    /// so that the window can open meanwhile. Only the textures are left for <see cref="Load"/>,
-    /// which must run on the window's thread.
+    /// The pixel size a face's glyphs are rasterised at when its largest text held is
+    /// <paramref name="largest"/> canvas units drawn at <paramref name="pixelsPerUnit"/>: a face
+    /// with no text held (0) is kept at the smallest size.
     /// </summary>
-    public static Task<Prepared[]> Prepare() =>
-        Task.WhenAll(Task.Run(() => Rasterise(BoldFace, LoadSize)), Task.Run(() => Rasterise(RegularFace, LoadSize)));
+    public static int PixelSizeFor(float largest, float pixelsPerUnit) =>
+        Math.Clamp((int)MathF.Ceiling(largest * pixelsPerUnit), MinimumLoadSize, LoadSize);
+
+    /// <summary>
+    /// The pixel sizes, bold first, each face is needed at for the labels shown in a draw order
+    /// drawn at <paramref name="pixelsPerUnit"/>: what <see cref="TextCache.Fit"/> settles on for them.
+    /// </summary>
+    public static (int Bold, int Regular) SizesFor(IReadOnlyList<DrawItem> items, float pixelsPerUnit)
+    {
+        float bold = 0, regular = 0;
+        foreach (var item in items)
+        {
+            if (item.Object.GetComponent<TextLabel>() is not { Enabled: true, Text.Length: > 0, Size: > 0 } label) continue;
+            if (label.Bold) bold = MathF.Max(bold, label.Size);
+            else regular = MathF.Max(regular, label.Size);
+        }
+        return (PixelSizeFor(bold, pixelsPerUnit), PixelSizeFor(regular, pixelsPerUnit));
+    }
+
+    /// <summary>
+    /// Rasterises both faces' glyphs at these pixel sizes into atlas images with their mip levels,
+    /// on other threads, so that the window can open meanwhile. Only the textures are left for
+    /// <see cref="Load"/>, which must run on the window's thread.
+    /// </summary>
+    public static Task<Prepared[]> Prepare(int boldSize, int regularSize) =>
+        Task.WhenAll(Task.Run(() => Rasterise(BoldFace, boldSize)), Task.Run(() => Rasterise(RegularFace, regularSize)));
 
     /// <summary>The names the faces are carried under in the program (see the project file).</summary>
     public const string BoldFace = "Fonts.Bold.ttf", RegularFace = "Fonts.Regular.ttf";

@@ -50,7 +50,8 @@ internal static class Launcher
 
         var report = BenchReport.FromEnvironment();
         report?.Mark("main");
-        using var backend = RaylibBackend.Prepare(sharpCanvas: options.ScreenshotPath != null, report);
+        // With the screen's size known, the first scene tells the sizes its texts need (PaintFirstPictures).
+        using var backend = RaylibBackend.Prepare(sharpCanvas: options.ScreenshotPath != null, fontsForFirstScene: screen.Width > 0, report);
         // The sounds are made in code when first played, and only a sound device plays them. The
         // first screen plays the music: with a device, make it on another core while the window
         // opens. A clip that fails here fails again, with its error, where it is played.

@@ -23,7 +23,10 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
     /// <summary>How long the window size must stay put before the pictures are rendered again for it.</summary>
     private const double ResizeSettleSeconds = 0.3;
 
-    private readonly Task<FontLoader.Prepared[]> fontFiles;
+    // The faces' glyphs, being rasterised on other cores: started at once, or once the first
+    // scene tells the sizes its texts need (PaintFirstPictures), or at the latest as the window opens.
+    private readonly Lock fontsStart = new();
+    private Task<FontLoader.Prepared[]>? fontFiles;
     private readonly Task<byte[]> icon;
     private readonly BenchReport? report;
     private readonly RaylibAudio audio;
@@ -48,13 +51,13 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
     private bool firstFrameTimed;
     private bool disposed;
 
-    private RaylibBackend(float minimumCanvasScale, BenchReport? report)
+    private RaylibBackend(float minimumCanvasScale, bool fontsForFirstScene, BenchReport? report)
     {
         this.minimumCanvasScale = minimumCanvasScale;
         this.report = report;
-        // What does not need the window is made on other cores while it opens: the fonts' glyphs,
-        // the icon, the sound device.
-        fontFiles = FontLoader.Prepare();
+        // What does not need the window is made on other cores while it opens: the fonts' glyphs
+        // (at their largest size, unless the first scene will tell), the icon, the sound device.
+        if (!fontsForFirstScene) PrepareFonts(FontLoader.LoadSize, FontLoader.LoadSize);
         icon = Task.Run(WindowIcon.Paint);
         audio = new RaylibAudio();
     }
@@ -64,7 +67,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
     {
         var (pictures, texels) = looks.Held();
         long fontTexels = (long)fonts.Bold.Texture.Width * fonts.Bold.Texture.Height + (long)fonts.Regular.Texture.Width * fonts.Regular.Texture.Height;
-        return $"pictures {pictures} picture-texels {texels} font-texels {fontTexels} layer-texels {underlay.Texels} window-pixels {(long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight()} partial-frames {PartialFrames} wrong-partial-frames {WrongPartialFrames}";
+        return $"pictures {pictures} picture-texels {texels} font-texels {fontTexels} layer-texels {underlay.Texels} window-pixels {(long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight()} partial-frames {PartialFrames} wrong-partial-frames {WrongPartialFrames} glyph-rebuilds {fonts.Generation}";
     }
 
     /// <summary>The sound device: plays nothing until it has opened, or while it is lost.</summary>
@@ -79,12 +82,22 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
     /// the window is open nothing may be drawn or polled.
     /// </summary>
     /// <param name="sharpCanvas">Render pictures sharp enough for a full-size canvas image, whatever the window size.</param>
+    /// <param name="fontsForFirstScene">
+    /// Rasterise the glyphs only once <see cref="PaintFirstPictures"/> tells the sizes the first
+    /// scene needs (else at once, at their largest size).
+    /// </param>
     /// <param name="report">Notes the steps of the start for the benchmark, when asked for.</param>
-    public static RaylibBackend Prepare(bool sharpCanvas, BenchReport? report = null)
+    public static RaylibBackend Prepare(bool sharpCanvas, bool fontsForFirstScene, BenchReport? report = null)
     {
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        return new RaylibBackend(sharpCanvas ? 1f : 0f, report);
+        return new RaylibBackend(sharpCanvas ? 1f : 0f, fontsForFirstScene, report);
+    }
+
+    /// <summary>Starts rasterising the faces' glyphs at these pixel sizes on other cores, unless that was started already.</summary>
+    private void PrepareFonts(int boldSize, int regularSize)
+    {
+        lock (fontsStart) fontFiles ??= FontLoader.Prepare(boldSize, regularSize);
     }
 
     /// <summary>
@@ -118,20 +131,25 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
         report?.Mark("window");
         audio.SayIfSilent();
         report?.Mark("audio");
-        fonts = FontLoader.Load(fontFiles);
+        // The first scene has not told its texts' sizes yet: the largest, fitted in a frame or two.
+        PrepareFonts(FontLoader.LoadSize, FontLoader.LoadSize);
+        fonts = FontLoader.Load(fontFiles!);
         texts = new TextCache(fonts);
         report?.Mark("fonts");
     }
 
     /// <summary>
     /// Paints, on this thread and other cores, the pictures the host's scene shows now, at the
-    /// scale a window on a screen of this size will have; the first frame then only makes their
-    /// textures. Call before the first frame, from the thread that built the scene; a wrong guess
-    /// of the size only means they are painted again.
+    /// scale a window on a screen of this size will have, and has the glyphs rasterised at the
+    /// sizes its texts need there; the first frame then only makes their textures. Call before
+    /// the first frame, from the thread that built the scene; a wrong guess of the size only means
+    /// they are painted (rasterised) again.
     /// </summary>
     public void PaintFirstPictures(Host host, (int Width, int Height) screen)
     {
         var (width, height) = WindowSizeFor(screen.Width, screen.Height);
+        var (bold, regular) = FontLoader.SizesFor(host.DrawOrder, Letterbox.For(width, height, host.ActiveScene?.Wide).Scale);
+        PrepareFonts(bold, regular);
         looks.UseSupersample(SupersampleFor(Letterbox.Of(width, height)));
         foreach (var item in host.DrawOrder)
             if (item.Object.Look is { Shapes.Count: > 0 } look) looks.Resolve(look, 1);

@@ -61,7 +61,7 @@ internal sealed unsafe class TextCache(FontLoader fonts) : IDisposable
         // Nothing drawn yet: the first frame's texts tell the sizes.
         if (fittedScale <= 0 || entries.Count == 0 || !fonts.Owns(bold)) return;
         // A face with no text held is kept small until one comes (which grows it at once, see Get).
-        int needed = Math.Clamp((int)MathF.Ceiling(largest[bold ? 0 : 1] * fittedScale), FontLoader.MinimumLoadSize, FontLoader.LoadSize);
+        int needed = FontLoader.PixelSizeFor(largest[bold ? 0 : 1], fittedScale);
         int size = fonts.SizeOf(bold);
         if (needed <= size && !(shrink && needed < size * ShrinkBelow)) return;
         fonts.Rebuild(bold, needed);

@@ -38,6 +38,28 @@ public sealed partial class HeldTexturesTests : WindowTest
         Assert.True(bytes <= 3 * window, $"{bytes} bytes of textures for {window} of window ({bytes / (double)window:0.00}x)\n{held.Value}");
     }
 
+    /// <summary>
+    /// The first screen's glyphs are rasterised at the sizes its texts are drawn at in the window
+    /// the game opens, before it opens: none is rasterised again in its first frames.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFirstScreensGlyphsAreRasterisedOnceAtTheSizeTheyAreDrawn(bool board)
+    {
+        var environment = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = SilentAudio, ["LUDO_BENCH_REPORT"] = "1" };
+        string[] args = board ? ["--players", "4", "--data-dir", Data, "--frames", "30"] : ["--data-dir", Data, "--frames", "30"];
+        using var game = GameWindow.Start(Screen, environment, args);
+        var (exit, stderr) = game.WaitForExit(60);
+        Assert.True(exit == 0, $"exit {exit}\n{stderr}");
+        var rebuilds = Rebuilds().Match(stderr);
+        Assert.True(rebuilds.Success, $"no count of the glyph rebuilds in:\n{stderr}");
+        Assert.Equal("0", rebuilds.Groups[1].Value);
+    }
+
+    [GeneratedRegex(@"glyph-rebuilds (\d+)")]
+    private static partial Regex Rebuilds();
+
     [GeneratedRegex(@"picture-texels (?<pictures>\d+) font-texels (?<fonts>\d+) .*layer-texels (?<layer>\d+) window-pixels (?<window>\d+)")]
     private static partial Regex Held();
 }
