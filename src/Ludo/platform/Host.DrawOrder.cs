@@ -19,6 +19,52 @@ public sealed partial class Host
         }
     }
 
+    // The shown panels alone, bottom first, with their layers, and what they were worked out from:
+    // the frame's own panel checks need only these, and finding them walks only the parts of the
+    // trees that hold panels, so the whole order is worked out again only when something reads it.
+    private readonly List<(int Layer, PointerBlocker Blocker)> shownPanels = [];
+    private readonly List<PointerBlocker> shownPanelList = [];
+    private SceneRoot? panelsScene;
+    private long panelsSceneVersion = -1, panelsOverlayVersion = -1;
+
+    /// <summary>The shown panels, bottom first: the blockers of <see cref="DrawPanels"/>, found without working out the whole order.</summary>
+    internal IReadOnlyList<PointerBlocker> ShownPanels
+    {
+        get
+        {
+            var scene = ActiveScene;
+            long sceneVersion = scene?.OrderVersion ?? -1, overlayVersion = Overlay.OrderVersion;
+            if (ReferenceEquals(scene, panelsScene) && sceneVersion == panelsSceneVersion && overlayVersion == panelsOverlayVersion) return shownPanelList;
+            panelsScene = scene;
+            panelsSceneVersion = sceneVersion;
+            panelsOverlayVersion = overlayVersion;
+            shownPanels.Clear();
+            if (scene != null) CollectPanels(scene.Root, 0);
+            CollectPanels(Overlay.Root, 0);
+            // By layer, keeping tree order within one, as the draw order has them (a few at most).
+            var panels = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(shownPanels);
+            for (int i = 1; i < panels.Length; i++)
+            {
+                var v = panels[i];
+                int j = i - 1;
+                for (; j >= 0 && panels[j].Layer > v.Layer; j--) panels[j + 1] = panels[j];
+                panels[j + 1] = v;
+            }
+            shownPanelList.Clear();
+            foreach (var (_, blocker) in panels) shownPanelList.Add(blocker);
+            return shownPanelList;
+        }
+    }
+
+    private void CollectPanels(SceneObject o, int parentLayer)
+    {
+        if (!o.Shown || o.PanelsBelow == 0) return;
+        int layer = o.Layer ?? parentLayer;
+        if (o.Blocker is { } blocker) shownPanels.Add((layer, blocker));
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) CollectPanels(children[i], layer);
+    }
+
     /// <summary>Objects shown now in drawing order, bottom first.</summary>
     public IReadOnlyList<DrawItem> DrawOrder
     {

@@ -7,10 +7,10 @@ public sealed partial class Host
     /// <summary>Notes the frame each shown panel is seen in, and the clock when it appeared after being away.</summary>
     private void NotePanels()
     {
-        var panels = DrawPanels;
+        var panels = ShownPanels;
         for (int i = 0; i < panels.Count; i++)
         {
-            var blocker = panels[i].Blocker;
+            var blocker = panels[i];
             if (blocker.SeenFrame != FrameNumber - 1 && blocker.SeenFrame != FrameNumber) blocker.AppearedAt = Clock;
             blocker.SeenFrame = FrameNumber;
         }

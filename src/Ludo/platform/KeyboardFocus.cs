@@ -249,9 +249,9 @@ public sealed class KeyboardFocus
     /// <summary>The topmost shown panel that blocks presses and takes the focus, or null when none is open.</summary>
     private PointerBlocker? TopPanel()
     {
-        var panels = host.DrawPanels;
+        var panels = host.ShownPanels;
         for (int i = panels.Count - 1; i >= 0; i--)
-            if (panels[i].Blocker is { Enabled: true, TakesFocus: true } blocker) return blocker;
+            if (panels[i] is { Enabled: true, TakesFocus: true } blocker) return blocker;
         return null;
     }
 

@@ -33,8 +33,9 @@ public sealed class SceneObject
     private int due, work;
     private int ownDue, ownWork;
 
-    // How many trigger areas this object has, and how many its whole subtree has, shown or not.
-    private int areas, areasBelow;
+    // How many trigger areas this object has, and how many its whole subtree has, shown or not;
+    // and how many objects with a panel (a blocker) its whole subtree has.
+    private int areas, areasBelow, panelsBelow;
 
     public SceneObject(string name, string tag = "Untagged")
     {
@@ -187,12 +188,19 @@ public sealed class SceneObject
         Root?.NoteComponentChange();
     }
 
-    /// <summary>Adds <paramref name="count"/> areas to this object's subtree and every enclosing one.</summary>
-    private void CountAreas(int count)
+    /// <summary>Adds areas and panels to this object's subtree and every enclosing one.</summary>
+    private void CountBelow(int dAreas, int dPanels)
     {
-        if (count == 0) return;
-        for (var o = this; o != null; o = o.Parent) o.areasBelow += count;
+        if (dAreas == 0 && dPanels == 0) return;
+        for (var o = this; o != null; o = o.Parent)
+        {
+            o.areasBelow += dAreas;
+            o.panelsBelow += dPanels;
+        }
     }
+
+    /// <summary>Objects with a panel in this object's subtree, shown or not.</summary>
+    internal int PanelsBelow => panelsBelow;
 
     private void Adjust(int dWork, int dDue)
     {
@@ -211,7 +219,7 @@ public sealed class SceneObject
         child.MarkWorldStale();
         children.Add(child);
         if (child.Shown && child.work != 0) Adjust(child.work, child.due);
-        CountAreas(child.areasBelow);
+        CountBelow(child.areasBelow, child.panelsBelow);
         if (Root != null) child.Attach(Root);
         return child;
     }
@@ -233,13 +241,17 @@ public sealed class SceneObject
         if (component is Collider2D)
         {
             areas++;
-            CountAreas(1);
+            CountBelow(1, 0);
         }
         Root?.Register(component);
         Root?.NoteComponentChange();
         if (component is PointerBlocker blocker)
         {
-            Blocker ??= blocker;
+            if (Blocker == null)
+            {
+                Blocker = blocker;
+                CountBelow(0, 1);
+            }
             Root?.NoteOrderChange(); // the draw order keeps the panels' list
         }
         return component;
@@ -273,7 +285,7 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (Parent != null && Shown && work != 0) Parent.Adjust(-work, -due);
-        Parent?.CountAreas(-areasBelow);
+        Parent?.CountBelow(-areasBelow, -panelsBelow);
         Parent?.children.Remove(this);
         Parent = null;
         MarkWorldStale();

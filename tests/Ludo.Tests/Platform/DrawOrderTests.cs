@@ -12,8 +12,9 @@ public sealed class DrawOrderTests : IDisposable
     /// <summary>
     /// A tree of many objects on a few layers, some set on the object, most taken from the parent,
     /// some hidden, some with panels: the draw order is every shown object by layer, then in tree
-    /// order; its panels are those objects' first blockers in the same order. Checked again after
-    /// layers are changed and objects shown, hidden, added and removed.
+    /// order; its panels are those objects' first blockers in the same order, and the shown panels
+    /// found alone are the same. Checked again after layers are changed and objects shown, hidden,
+    /// added and removed.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -72,6 +73,7 @@ public sealed class DrawOrderTests : IDisposable
         var panels = ordered.Select((e, i) => (i, e.Object.Components.OfType<PointerBlocker>().FirstOrDefault()))
             .Where(p => p.Item2 != null).ToList();
         Assert.Equal(panels, host.DrawPanels.Select(p => (p.Index, (PointerBlocker?)p.Blocker)));
+        Assert.Equal(panels.Select(p => p.Item2), host.ShownPanels);
 
         void Walk(SceneObject o, int parentLayer)
         {
