@@ -150,7 +150,7 @@ public sealed class SceneObject
     {
         if (local == localPosition) return;
         localPosition = local;
-        Root?.NoteMove();
+        Root?.NoteMove(this);
         MarkWorldStale();
     }
 

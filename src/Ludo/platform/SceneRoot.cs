@@ -41,7 +41,22 @@ public class SceneRoot
     /// <summary>Moves on whenever an object of this tree is placed somewhere else (relative to its parent).</summary>
     internal long MoveVersion { get; private set; }
 
-    internal void NoteMove() => MoveVersion++;
+    // The object placed last, and the move version from which every move was of it.
+    private SceneObject? lastMoved;
+    private long lastMovedFrom;
+
+    internal void NoteMove(SceneObject o)
+    {
+        if (!ReferenceEquals(o, lastMoved))
+        {
+            lastMoved = o;
+            lastMovedFrom = MoveVersion;
+        }
+        MoveVersion++;
+    }
+
+    /// <summary>The one object placed since the tree's move version was <paramref name="version"/>, when every move since was of that one; null when none or several were.</summary>
+    internal SceneObject? OnlyMovedSince(long version) => MoveVersion != version && lastMovedFrom <= version ? lastMoved : null;
 
     /// <summary>Whether a move asked of <see cref="TweenMove"/> in this tree is under way: travelling, or arrived and waiting for its completion call.</summary>
     public bool MovesUnderway => Tweens.Count > 0;

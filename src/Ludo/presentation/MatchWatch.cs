@@ -55,6 +55,7 @@ public sealed class MatchWatch : Component
     private GameScript? lookedGame;
     private SceneRoot? lookedTree;
     private long lookedMoves, lookedOrder, lookedSteps;
+    private readonly SceneObject?[] lookedPieces = new SceneObject?[PieceTable.Count];
 
     /// <summary>The colour whose turn frame is shown: the one holding the dice. Null when none is.</summary>
     public PieceColour? Holder { get; private set; }
@@ -177,7 +178,7 @@ public sealed class MatchWatch : Component
         for (int c = 0; c < 4; c++)
             if (inPlay[c] && frames[c] is { Shown: true }) Holder = PieceTable.Colours[c];
         Over = ColourNames.FromRuleName(game.playerTurn) == null;
-        if (PiecesAsLooked(game)) return;
+        if (LookStillHolds(game)) return;
 
         Choosing = false;
         int found = capturedNow.Count;
@@ -186,6 +187,7 @@ public sealed class MatchWatch : Component
         for (int i = 0; i < PieceTable.Count; i++)
         {
             var p = game.PieceAt(i);
+            lookedPieces[i] = p.Piece;
             // Pieces are declared four to a colour, in the order of PieceTable.Colours.
             int c = i / 4;
             if (!inPlay[c]) continue;
@@ -212,10 +214,23 @@ public sealed class MatchWatch : Component
         lookedSteps = game.StepsVersion;
     }
 
-    /// <summary>Whether nothing a look at the pieces reads can have changed since the last one (see <see cref="lookedTree"/>).</summary>
-    private bool PiecesAsLooked(GameScript game) =>
-        ReferenceEquals(game, lookedGame) && lookedTree is { } tree && tree.MoveVersion == lookedMoves
-        && tree.OrderVersion == lookedOrder && game.StepsVersion == lookedSteps;
+    /// <summary>
+    /// Whether the last look still holds (see <see cref="lookedTree"/>): nothing it reads changed
+    /// since, or nothing but one piece's place, and that piece is remembered where it stands now.
+    /// </summary>
+    private bool LookStillHolds(GameScript game)
+    {
+        if (!ReferenceEquals(game, lookedGame) || lookedTree is not { } tree
+            || tree.OrderVersion != lookedOrder || game.StepsVersion != lookedSteps) return false;
+        if (tree.MoveVersion == lookedMoves) return true;
+        // Something else placed (what the pieces stand on, say) may have moved them all.
+        if (tree.OnlyMovedSince(lookedMoves) is not { } mover) return false;
+        int i = Array.IndexOf(lookedPieces, mover);
+        if (i < 0 || !ReferenceEquals(game.PieceAt(i).Piece, mover)) return false;
+        lookedMoves = tree.MoveVersion;
+        if (inPlay[i / 4]) Remember(i);
+        return true;
+    }
 
     /// <summary>Drops the last look's captures: they were that frame's news.</summary>
     private void ForgetCaptured()

@@ -68,7 +68,7 @@ public sealed class PieceFan : Component
 
     protected internal override void Update(float deltaTime)
     {
-        if (!NothingMoved() && NoteMoves() > 0)
+        if (Moves() > 0)
         {
             for (int i = 0; i < Pieces.Length; i++)
                 if (shownNow[i] && (moved[i] || NearAMovedPiece(i))) Place(i);
@@ -104,9 +104,26 @@ public sealed class PieceFan : Component
         return movedCount;
     }
 
-    /// <summary>Whether no piece can have moved, shown or hid since the last reading (see <see cref="readTree"/>).</summary>
-    private bool NothingMoved() =>
-        laidOut && readTree is { } tree && tree.MoveVersion == readMoves && tree.OrderVersion == readOrder;
+    /// <summary>
+    /// Lists the pieces that moved, showed or hid since the fan was last laid out; how many. While
+    /// the tree's order stands (see <see cref="readTree"/>), none did when nothing was placed, and
+    /// only the one placed can have when one object alone was: only that one is read again.
+    /// </summary>
+    private int Moves()
+    {
+        if (!laidOut || readTree is not { } tree || tree.OrderVersion != readOrder) return NoteMoves();
+        if (tree.MoveVersion == readMoves) return 0;
+        if (tree.OnlyMovedSince(readMoves) is not { } mover) return NoteMoves();
+        readMoves = tree.MoveVersion;
+        Array.Clear(moved);
+        movedCount = 0;
+        int i = Array.IndexOf(Pieces, mover);
+        if (i < 0) return 0;
+        atNow[i] = mover.LocalPosition;
+        moved[i] = shownNow[i] != laidShown[i] || atNow[i] != laidAt[i];
+        if (moved[i]) movedList[movedCount++] = i;
+        return movedCount;
+    }
 
     /// <summary>
     /// Whether a piece that moved stood with piece <paramref name="i"/> at the last lay-out or stands

@@ -7,12 +7,13 @@ public class MatchWatchTests
 {
     /// <summary>
     /// The watch looks at the pieces again only when something it reads may have changed; each case
-    /// changes one thing alone between two frames (a piece's steps, its place, its ring) and the
-    /// watch still sees it in the next frame.
+    /// changes one thing alone between two frames (a piece's steps, its place, its ring; or two
+    /// pieces' places, the one looked at first) and the watch still sees it in the next frame.
     /// </summary>
     [Theory]
     [InlineData("steps")]
     [InlineData("place")]
+    [InlineData("place, then another's")]
     [InlineData("ring")]
     public void EachThingTheWatchReadsIsSeenWhenItAloneChanged(string what)
     {
@@ -30,7 +31,9 @@ public class MatchWatchTests
                 piece.Steps = 0;
                 break;
             case "place":
+            case "place, then another's":
                 piece.Piece.Position = elsewhere;
+                if (what != "place") h.Piece(1).Piece!.Position = elsewhere;
                 h.Step();
                 piece.Steps = 0;
                 break;
@@ -46,6 +49,6 @@ public class MatchWatchTests
             return;
         }
         Assert.Equal([0], watch.CapturedNow);
-        Assert.Equal(what == "place" ? elsewhere : h.Path(piece.Colour)[4].Position, watch.CapturedFrom[0]);
+        Assert.Equal(what == "steps" ? h.Path(piece.Colour)[4].Position : elsewhere, watch.CapturedFrom[0]);
     }
 }
