@@ -15,6 +15,9 @@ internal sealed class WindowKeeper(string dataDirectory, DebugLog log)
     private WindowPlacement? windowed, before;
     private bool fullscreen, maximized;
 
+    /// <summary>The saved placement the window opened with: the file holds it already.</summary>
+    private WindowPlacement? restored;
+
     /// <summary>Whether the next plain frame must ask for the window's place, whatever it saw.</summary>
     private bool askNext = true;
 
@@ -36,10 +39,17 @@ internal sealed class WindowKeeper(string dataDirectory, DebugLog log)
         }
         Raylib.SetWindowSize(saved.Width, saved.Height);
         Raylib.SetWindowPosition(saved.X, saved.Y);
-        windowed = saved with { Fullscreen = false, Maximized = false };
+        Restored(saved);
         // The plain size is set first, so that is what the window manager restores it to.
         if (saved.Maximized) Raylib.MaximizeWindow();
         if (saved.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Notes that the window was opened as <paramref name="saved"/> says.</summary>
+    internal void Restored(WindowPlacement saved)
+    {
+        restored = saved;
+        windowed = saved with { Fullscreen = false, Maximized = false };
     }
 
     /// <summary>Notes the window's state; call once a frame.</summary>
@@ -85,10 +95,12 @@ internal sealed class WindowKeeper(string dataDirectory, DebugLog log)
         windowed = now;
     }
 
-    /// <summary>Saves what was last noted; call before the window closes.</summary>
+    /// <summary>Saves what was last noted, unless the window is left as it was opened from the file; call before the window closes.</summary>
     public void Save()
     {
-        if (windowed is { } w) (w with { Fullscreen = fullscreen, Maximized = maximized }).Save(dataDirectory, log);
+        if (windowed is not { } w) return;
+        var left = w with { Fullscreen = fullscreen, Maximized = maximized };
+        if (left != restored) left.Save(dataDirectory, log);
     }
 }
 

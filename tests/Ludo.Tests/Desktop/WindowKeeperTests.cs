@@ -45,6 +45,31 @@ public sealed class WindowKeeperTests : IDisposable
         }
     }
 
+    /// <summary>A window left as it was opened from the file is not written again; one left otherwise is.</summary>
+    [Fact]
+    public void TheFileIsWrittenOnlyWhenTheWindowWasLeftOtherwiseThanItOpened()
+    {
+        var opened = new WindowPlacement(300, 40, 1000, 700, false);
+        var cases = new (string Run, WindowPlacement Restored, (int X, int Y, WindowSeen Seen)[] Frames, WindowPlacement? Written)[]
+        {
+            ("left as opened", opened, [(300, 40, Plain(1000, 700)), (300, 40, Plain(1000, 700) with { Moved = false })], null),
+            ("opened and left maximised", opened with { Maximized = true }, [(0, 0, Maximised(1920, 1080))], null),
+            ("moved", opened, [(300, 40, Plain(1000, 700)), (320, 40, Plain(1000, 700))], opened with { X = 320 }),
+            ("resized", opened, [(300, 40, Plain(900, 700))], opened with { Width = 900 }),
+            ("maximised", opened, [(0, 0, Maximised(1920, 1080))], opened with { Maximized = true }),
+            ("no longer fullscreen", opened with { Fullscreen = true }, [(300, 40, Plain(1000, 700))], opened),
+        };
+        foreach (var (run, restored, frames, written) in cases)
+        {
+            File.Delete(Path.Combine(folder, WindowPlacement.FileName));
+            var keeper = new WindowKeeper(folder, log);
+            keeper.Restored(restored);
+            foreach (var (x, y, seen) in frames) keeper.Note(seen, () => (x, y));
+            keeper.Save();
+            Assert.True(written == WindowPlacement.Load(folder, log), run);
+        }
+    }
+
     /// <summary>Asking the window's place is a round trip to the X server: an idle frame must not ask.</summary>
     [Fact]
     public void ThePlaceIsAskedOnlyWhenTheWindowMayHaveMoved()
