@@ -60,10 +60,9 @@ internal sealed partial class RaylibBackend
         KeepPicturesSharp(fit);
         texts.Fit(fit.Scale);
         ring = host.Focus.Ring is { } focused ? FocusRing.Around(focused, view) : null;
-        ResolveLooks(items);
         press.Update(host);
         press.UpdateCursor();
-        underlay.Track(items, resolved, ring, ringPicture, fit, DrawnGeneration, press);
+        TrackItems(items, fit);
         underlay.KeepPictures(looks);
         framesAtThisFit = fit == lastFit ? framesAtThisFit + 1 : 0;
         lastFit = fit;
@@ -78,6 +77,9 @@ internal sealed partial class RaylibBackend
             return;
         }
 
+        // Drawn although nothing changed (the window shown again, the bake made): from the pictures
+        // as they are now, each marked as in use.
+        if (!lookedUp) ResolveLooks(items);
         shownFit = fit;
         shownGeneration = DrawnGeneration;
         if (underlay.WantedCount > 0)
@@ -119,6 +121,44 @@ internal sealed partial class RaylibBackend
         looks.Sweep(frame);
         texts.Sweep(frame);
     }
+
+    /// <summary>
+    /// Works out each item's picture and state, and what changed since the last frame; or, when
+    /// nothing that shows has changed since it last did (no change counted in the scene, the same
+    /// view, pictures, glyphs, focus ring and pressed look), only notes another frame unchanged.
+    /// With <c>LUDO_CHECK_DAMAGE=1</c> it is always worked out, and a change found where none was
+    /// counted is said and counted (<see cref="MissedChanges"/>).
+    /// </summary>
+    private void TrackItems(IReadOnlyList<DrawItem> items, Letterbox fit)
+    {
+        var seen = new TrackedScreen(ScreenChanges.Count, fit, DrawnGeneration, ring, press.Target, press.Mode, items.Count);
+        bool nothingCounted = seen == tracked;
+        tracked = seen;
+        lookedUp = !nothingCounted || checkDamage;
+        if (!lookedUp)
+        {
+            underlay.TrackUnchanged(fit);
+            return;
+        }
+        ResolveLooks(items);
+        underlay.Track(items, resolved, ring, ringPicture, fit, DrawnGeneration, press);
+        if (nothingCounted && !underlay.Unchanged)
+        {
+            MissedChanges++;
+            Console.Error.WriteLine($"ludo: frame {frame} changed on screen with no change counted in the scene");
+        }
+    }
+
+    /// <summary>What the items were last worked out from (see <see cref="TrackItems"/>).</summary>
+    private readonly record struct TrackedScreen(long Changes, Letterbox Fit, int Generation, FocusRing? Ring, SceneObject? Pressable, Emphasis Emphasis, int Count);
+
+    private TrackedScreen? tracked;
+
+    /// <summary>Whether this frame's pictures were looked up (see <see cref="ResolveLooks"/>).</summary>
+    private bool lookedUp;
+
+    /// <summary>Frames whose items changed with no change counted (with <c>LUDO_CHECK_DAMAGE=1</c>).</summary>
+    public int MissedChanges { get; private set; }
 
     /// <summary>
     /// The frame's facts: the window then and now, the pictures, what changed (where each changed

@@ -67,7 +67,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
     {
         var (pictures, texels) = looks.Held();
         long fontTexels = (long)fonts.Bold.Texture.Width * fonts.Bold.Texture.Height + (long)fonts.Regular.Texture.Width * fonts.Regular.Texture.Height;
-        return $"pictures {pictures} picture-texels {texels} font-texels {fontTexels} layer-texels {underlay.Texels} window-pixels {(long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight()} partial-frames {PartialFrames} wrong-partial-frames {WrongPartialFrames} glyph-rebuilds {fonts.Generation}";
+        return $"pictures {pictures} picture-texels {texels} font-texels {fontTexels} layer-texels {underlay.Texels} window-pixels {(long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight()} partial-frames {PartialFrames} wrong-partial-frames {WrongPartialFrames} missed-changes {MissedChanges} glyph-rebuilds {fonts.Generation}";
     }
 
     /// <summary>The sound device: plays nothing until it has opened, or while it is lost.</summary>

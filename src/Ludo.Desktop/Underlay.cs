@@ -46,6 +46,9 @@ internal sealed partial class Underlay : IDisposable
     private Letterbox bakedFit;
     private int bakedGeneration;
     private int bakeHeld;
+
+    /// <summary>Items of the draw order the last <see cref="Track"/> met (the focus ring not counted).</summary>
+    private int drawnCount;
     private readonly HashSet<LookCache.Entry> shownAbove = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>How many items from the bottom of the draw order the bake holds; 0 when there is none.</summary>
@@ -75,7 +78,7 @@ internal sealed partial class Underlay : IDisposable
     /// <param name="press">Which control is drawn hovered or pressed.</param>
     public void Track(IReadOnlyList<DrawItem> items, List<LookCache.Entry?> pictures, FocusRing? ring, LookCache.Entry? ringPicture, Letterbox fit, int generation, PressLooks press)
     {
-        int drawn = items.Count, n = drawn + (ring != null ? 1 : 0);
+        int drawn = drawnCount = items.Count, n = drawn + (ring != null ? 1 : 0);
         bool unchanged = n == current.Count;
         SameCount = unchanged;
         for (int i = 0; i < n; i++)
@@ -104,12 +107,29 @@ internal sealed partial class Underlay : IDisposable
 
         Unchanged = unchanged;
         if (BakedCount > 0 && !StillValid(n, fit, generation)) BakedCount = 0;
+        DecideWanted(fit);
+    }
 
+    /// <summary>
+    /// In place of <see cref="Track"/> for a frame whose items are known to be the last frame's,
+    /// each as it was (nothing that shows changed): each has stood one frame longer.
+    /// </summary>
+    public void TrackUnchanged(Letterbox fit)
+    {
+        Unchanged = true;
+        SameCount = true;
+        for (int i = 0; i < stableFrames.Count; i++) stableFrames[i]++;
+        DecideWanted(fit);
+    }
+
+    /// <summary>Whether a longer settled run than the bake holds is worth baking: sets <see cref="WantedCount"/>.</summary>
+    private void DecideWanted(Letterbox fit)
+    {
         WantedCount = 0;
-        if (fit.Scale <= 0) return;
+        if (fit.Scale <= 0 || BakedCount >= drawnCount) return;
         int settled = 0;
         float coverage = 0;
-        while (settled < drawn && stableFrames[settled] >= SettleFrames)
+        while (settled < drawnCount && stableFrames[settled] >= SettleFrames)
         {
             if (current[settled].Picture is { } picture)
                 coverage += picture.Width * picture.Height * current[settled].Scale * current[settled].Scale;

@@ -12,21 +12,25 @@ public sealed class Button : Component
 
     public Button(float width, float height, bool round = false)
     {
-        Width = width;
-        Height = height;
-        Round = round;
+        this.width = width;
+        this.height = height;
+        this.round = round;
     }
 
-    public float Width { get; set; }
-    public float Height { get; set; }
-    public bool Round { get; set; }
+    // Each a change of what the pointer rests on or of how the control is drawn.
+    private float width, height, offsetX, offsetY;
+    private bool round, interactable = true, inviting = true;
+
+    public float Width { get => width; set => ScreenChanges.Set(ref width, value); }
+    public float Height { get => height; set => ScreenChanges.Set(ref height, value); }
+    public bool Round { get => round; set => ScreenChanges.Set(ref round, value); }
 
     /// <summary>Offset of the pressable area from the object's position (follows a fanned look).</summary>
-    public float OffsetX { get; set; }
-    public float OffsetY { get; set; }
+    public float OffsetX { get => offsetX; set => ScreenChanges.Set(ref offsetX, value); }
+    public float OffsetY { get => offsetY; set => ScreenChanges.Set(ref offsetY, value); }
 
     /// <summary>Whether presses are accepted right now (cleared while a piece may not move).</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable { get => interactable; set => ScreenChanges.Set(ref interactable, value); }
 
     /// <summary>
     /// Whether the screen offers this control as one to press: the hover and pressed looks, the
@@ -34,7 +38,7 @@ public sealed class Button : Component
     /// way. Cleared for a control that stays pressable but does nothing worth inviting, such as
     /// the dice once the match is over.
     /// </summary>
-    public bool Inviting { get; set; } = true;
+    public bool Inviting { get => inviting; set => ScreenChanges.Set(ref inviting, value); }
 
     /// <summary>Binds one more method to the press.</summary>
     public Button Bind(Action action)

@@ -31,6 +31,7 @@ public abstract class Component
             if (enabled == value) return;
             enabled = value;
             owner?.Root?.NoteComponentChange();
+            ScreenChanges.Note();
             if (this is Collider2D area) owner?.Root?.Contacts.Note(area);
         }
     }

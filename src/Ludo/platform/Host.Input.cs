@@ -62,9 +62,18 @@ public sealed partial class Host
     /// <summary>The button a press went down on, kept until its release even while the pointer is off it.</summary>
     private Button? pressStartedOn;
 
+    // What the hovered button was last worked out from: while the pointer rests, nothing counted
+    // changed on screen and no panel was settling (its controls take presses only once it has), it stands.
+    private (long Changes, (float X, float Y)? Pointer, ViewArrangement View)? hoverFrom;
+
     private void UpdateHover()
     {
-        HoveredButton = input.Pointer is { } p ? ButtonAt(p.X, p.Y, input.View) : null;
+        var from = (ScreenChanges.Count, input.Pointer, input.View);
+        if (hoverFrom != from)
+        {
+            HoveredButton = input.Pointer is { } p ? ButtonAt(p.X, p.Y, input.View) : null;
+            hoverFrom = AnyPanelSettling() ? null : from;
+        }
         PressedButton = pressStartedOn != null && input.Pointer is { } at && StillUnder(pressStartedOn, at.X, at.Y, input.View) ? pressStartedOn : null;
     }
 

@@ -20,11 +20,24 @@ public sealed partial class Host
     internal bool InSettlingPanel(Button button)
     {
         for (var o = button.Owner; o != null; o = o.Parent)
-            if (o.GetComponent<PointerBlocker>() is { Enabled: true, SettleSeconds: > 0 } blocker
-                && blocker.SeenFrame >= FrameNumber - 1 && Clock - blocker.AppearedAt < blocker.SettleSeconds)
-                return true;
+            if (o.GetComponent<PointerBlocker>() is { } blocker && Settling(blocker)) return true;
         return false;
     }
+
+    /// <summary>Whether a shown panel is settling, or has just appeared and is about to (see <see cref="NotePanels"/>).</summary>
+    private bool AnyPanelSettling()
+    {
+        var panels = ShownPanels;
+        for (int i = 0; i < panels.Count; i++)
+        {
+            var blocker = panels[i];
+            if (Settling(blocker) || blocker is { Enabled: true, SettleSeconds: > 0 } && blocker.SeenFrame < FrameNumber - 1) return true;
+        }
+        return false;
+    }
+
+    private bool Settling(PointerBlocker blocker) =>
+        blocker is { Enabled: true, SettleSeconds: > 0 } && blocker.SeenFrame >= FrameNumber - 1 && Clock - blocker.AppearedAt < blocker.SettleSeconds;
 
     private static bool ClaimQuit(SceneObject o)
     {

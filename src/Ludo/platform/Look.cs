@@ -32,17 +32,19 @@ public sealed class Look
     public int Version { get; private set; }
 
     /// <summary>Offset of the drawing from the object's position, in scene units (for fanning stacked pieces).</summary>
-    public float OffsetX { get; set; }
-    public float OffsetY { get; set; }
+    public float OffsetX { get => offsetX; set => ScreenChanges.Set(ref offsetX, value); }
+    public float OffsetY { get => offsetY; set => ScreenChanges.Set(ref offsetY, value); }
 
     /// <summary>Uniform scale about the object's position; 1 draws at the shapes' own size.</summary>
-    public float Scale { get; set; } = 1f;
+    public float Scale { get => scale; set => ScreenChanges.Set(ref scale, value); }
 
     /// <summary>Rotation about the drawing's centre (the object's position plus the offset), in degrees clockwise.</summary>
-    public float Rotation { get; set; }
+    public float Rotation { get => rotation; set => ScreenChanges.Set(ref rotation, value); }
 
     /// <summary>Opacity 0–1 applied to the whole picture.</summary>
-    public float Alpha { get; set; } = 1f;
+    public float Alpha { get => alpha; set => ScreenChanges.Set(ref alpha, value); }
+
+    private float offsetX, offsetY, scale = 1f, rotation, alpha = 1f;
 
     public void SetShapes(string cacheKey, IReadOnlyList<Shape> newShapes)
     {
@@ -50,6 +52,7 @@ public sealed class Look
         shapes = newShapes;
         Bounds = Measure(newShapes);
         Version++;
+        ScreenChanges.Note();
     }
 
     private static (float, float, float, float) Measure(IReadOnlyList<Shape> list)

@@ -104,7 +104,18 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>The picture drawn for this object, if any.</summary>
-    public Look? Look { get; set; }
+    public Look? Look
+    {
+        get => look;
+        set
+        {
+            if (ReferenceEquals(look, value)) return;
+            look = value;
+            ScreenChanges.Note();
+        }
+    }
+
+    private Look? look;
 
     /// <summary>The layer the object draws at: its own, or else its parent's (0 at the top).</summary>
     public int DrawLayer => layer ?? Parent?.DrawLayer ?? 0;
@@ -151,6 +162,7 @@ public sealed class SceneObject
         if (local == localPosition) return;
         localPosition = local;
         Root?.NoteMove(this);
+        ScreenChanges.Note();
         MarkWorldStale();
     }
 
@@ -237,6 +249,7 @@ public sealed class SceneObject
         components.Add(component);
         ownWork++;
         ownDue++;
+        ScreenChanges.Note();
         Adjust(1, 1);
         if (component is Collider2D)
         {

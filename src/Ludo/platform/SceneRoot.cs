@@ -26,6 +26,7 @@ public class SceneRoot
     {
         OrderVersion++;
         WalkVersion++;
+        ScreenChanges.Note();
     }
 
     /// <summary>Moves on whenever what the frame's walks meet may have changed: with the order, and whenever a component is added, started, enabled or disabled.</summary>

@@ -5,21 +5,27 @@ public sealed class TextLabel : Component
 {
     public TextLabel(string text, float size, Colour colour)
     {
-        Text = text;
-        Size = size;
-        Colour = colour;
+        this.text = text;
+        this.size = size;
+        this.colour = colour;
     }
 
     /// <summary>The shown text.</summary>
-    public string Text { get; set; }
+    public string Text { get => text; set => ScreenChanges.Set(ref text, value); }
 
     /// <summary>Glyph height in scene units.</summary>
-    public float Size { get; set; }
+    public float Size { get => size; set => ScreenChanges.Set(ref size, value); }
 
-    public Colour Colour { get; set; }
+    public Colour Colour { get => colour; set => ScreenChanges.Set(ref colour, value); }
 
     /// <summary>0 centres the text on the object; -1 puts its left edge there; 1 its right edge.</summary>
-    public int Align { get; set; }
+    public int Align { get => align; set => ScreenChanges.Set(ref align, value); }
 
-    public bool Bold { get; set; } = true;
+    public bool Bold { get => bold; set => ScreenChanges.Set(ref bold, value); }
+
+    private string text;
+    private float size;
+    private Colour colour;
+    private int align;
+    private bool bold = true;
 }

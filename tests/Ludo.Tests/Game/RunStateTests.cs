@@ -6,12 +6,16 @@ namespace Ludo.Tests.Game;
 
 public class RunStateTests
 {
-    /// <summary>Every static field of the game that a run can change: writable ones, and the square-name table.</summary>
+    /// <summary>
+    /// Every static field of the game that a run can change: writable ones, and the square-name
+    /// table. A thread's own fields are not the run's (the count of changes on screen only ever moves on).
+    /// </summary>
     private static IEnumerable<FieldInfo> RunWideFields() =>
         typeof(RunState).Assembly.GetTypes()
             .Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false) && !t.Name.Contains('<'))
             .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            .Where(f => !f.IsLiteral && !f.IsInitOnly && !f.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false));
+            .Where(f => !f.IsLiteral && !f.IsInitOnly && !f.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false)
+                && !f.IsDefined(typeof(ThreadStaticAttribute), inherit: false));
 
     [Fact]
     public void ResetPutsBackEveryStaticThatOutlivesAScene()

@@ -121,6 +121,72 @@ public sealed class PointerRoutingTests : IDisposable
     }
 
     [Theory]
+    [InlineData("moved away")]
+    [InlineData("moved with its parent")]
+    [InlineData("shrunk")]
+    [InlineData("shifted by its offset")]
+    [InlineData("not interactable")]
+    [InlineData("disabled")]
+    [InlineData("hidden")]
+    [InlineData("parent hidden")]
+    [InlineData("removed")]
+    [InlineData("covered by a panel")]
+    public void HoverFollowsWhatChangesUnderAPointerAtRest(string change)
+    {
+        SceneObject parent = null!, cover = null!;
+        Button button = null!;
+        var host = engine.Boot(Scene("A", root =>
+        {
+            parent = root.Add("Parent");
+            button = AddButton(parent, "Button", 100, 100);
+            cover = root.Add("Cover", 100, 100);
+            cover.AddComponent(new PointerBlocker(200, 200));
+            cover.SetActive(false);
+        }));
+        engine.Backend.MovePointer((110, 100));
+        engine.Step(2, 0.1f);
+        Assert.Same(button, host.HoveredButton);
+
+        switch (change)
+        {
+            case "moved away": button.Owner.Position = new Point3(400, 400); break;
+            case "moved with its parent": parent.Position = new Point3(300, 0); break;
+            case "shrunk": button.Width = 10; break;
+            case "shifted by its offset": button.OffsetX = 100; break;
+            case "not interactable": button.Interactable = false; break;
+            case "disabled": button.Enabled = false; break;
+            case "hidden": button.Owner.SetActive(false); break;
+            case "parent hidden": parent.SetActive(false); break;
+            case "removed": button.Owner.Destroy(); break;
+            case "covered by a panel": cover.SetActive(true); break;
+        }
+        engine.Step(1, 0.1f);
+        Assert.Null(host.HoveredButton);
+    }
+
+    [Fact]
+    public void APanelThatAppearsUnderAPointerAtRestOffersItsButtonOnceSettled()
+    {
+        SceneObject panel = null!;
+        Button ok = null!;
+        var host = engine.Boot(Scene("A", root =>
+        {
+            panel = root.Add("Panel", 100, 100);
+            panel.AddComponent(new PointerBlocker(300, 300) { SettleSeconds = 0.25f });
+            ok = AddButton(panel, "Ok", 0, 0);
+            panel.SetActive(false);
+        }));
+        engine.Backend.MovePointer((100, 100));
+        engine.Step(2, 0.1f);
+        panel.SetActive(true);
+        engine.Step(2, 0.1f);
+        Assert.Null(host.HoveredButton);
+        // Nothing changes from here on but time.
+        engine.Step(2, 0.1f);
+        Assert.Same(ok, host.HoveredButton);
+    }
+
+    [Theory]
     [InlineData(120, 100, true)]    // the centre, moved by the offset
     [InlineData(139, 100, true)]
     [InlineData(120, 121, false)]

@@ -41,9 +41,11 @@ public sealed partial class PartialFrameTests : WindowTest
         Assert.True(exit == 0, $"exit {exit}\n{stderr}");
         var counts = Counts().Match(stderr);
         Assert.True(counts.Success, $"no count of partial frames in:\n{stderr}");
-        int partial = int.Parse(counts.Groups[1].Value), wrong = int.Parse(counts.Groups[2].Value);
+        int partial = int.Parse(counts.Groups[1].Value), wrong = int.Parse(counts.Groups[2].Value), missed = int.Parse(counts.Groups[3].Value);
         Assert.True(partial > 100, $"only {partial} frames were drawn in part");
         Assert.True(wrong == 0, $"{wrong} of {partial} frames drawn in part differ from the frame drawn whole\n{stderr}");
+        // A frame whose items are not worked out again unless a change was counted in the scene: every change that shows must be counted.
+        Assert.True(missed == 0, $"{missed} frames changed on screen with no change counted\n{stderr}");
     }
 
     /// <summary>
@@ -100,6 +102,6 @@ public sealed partial class PartialFrameTests : WindowTest
         Assert.Single(stderr.Split('\n'), line => line.Contains("the X server refused to copy part of a frame", StringComparison.Ordinal));
     }
 
-    [GeneratedRegex(@"partial-frames (\d+) wrong-partial-frames (\d+)")]
+    [GeneratedRegex(@"partial-frames (\d+) wrong-partial-frames (\d+) missed-changes (\d+)")]
     private static partial Regex Counts();
 }
