@@ -24,8 +24,11 @@ internal sealed unsafe class SoundDevice
     /// <summary>How long the device may go without mixing before it is taken for lost.</summary>
     public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(1);
 
-    /// <summary>How often a device is looked for while there is none.</summary>
+    /// <summary>How often a device is looked for just after it was lost (or none was found at the start).</summary>
     public static readonly TimeSpan ProbeEvery = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>How often a device is looked for once none has come for a while: the wait doubles after each look up to this.</summary>
+    public static readonly TimeSpan ProbeAtMostEvery = TimeSpan.FromSeconds(4);
 
     /// <summary>How often a device is simply opened while there is none, where no sound server can be asked first.</summary>
     public static readonly TimeSpan OpenEvery = TimeSpan.FromSeconds(5);
@@ -142,6 +145,7 @@ internal sealed unsafe class SoundDevice
     // The watch's own: how long the device has taken nothing, when a device was last looked
     // for, whether the device is one that came back, and how often it has been fed since it opened.
     private readonly Stopwatch quiet = new(), sinceLook = new();
+    private TimeSpan lookEvery = ProbeEvery;
     private bool cameBack;
     private int feeds;
 
@@ -158,7 +162,7 @@ internal sealed unsafe class SoundDevice
         sinceLook.Start();
         while (true)
         {
-            Thread.Sleep(Tick);
+            Thread.Sleep(Nap());
             switch ((State)Volatile.Read(ref state))
             {
                 case State.Closing:
@@ -172,6 +176,17 @@ internal sealed unsafe class SoundDevice
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// How long the watch sleeps before its next look: a tick while a device plays (or one lost is
+    /// to be let go), else until the next look for a device (a game quitting meanwhile does not wait for it).
+    /// </summary>
+    private TimeSpan Nap()
+    {
+        if ((State)Volatile.Read(ref state) != State.Released || Volatile.Read(ref handedOver) != null) return Tick;
+        var left = (SoundServerProbe.CanAsk ? lookEvery : OpenEvery) - sinceLook.Elapsed;
+        return left > Tick ? left : Tick;
     }
 
     /// <summary>Feeds the silent stream when the device has taken it; a device that takes nothing for <see cref="StallLimit"/> is lost.</summary>
@@ -196,6 +211,8 @@ internal sealed unsafe class SoundDevice
     /// <summary>Unloads what the frame thread made on the lost device and closes it; false when the game must stay silent.</summary>
     private bool LetGo(Action unload)
     {
+        // A server that went away may well come back soon: looked for often at first again.
+        lookEvery = ProbeEvery;
         unload();
         if (!CloseLost())
         {
@@ -205,11 +222,13 @@ internal sealed unsafe class SoundDevice
         return true;
     }
 
-    /// <summary>Every <see cref="ProbeEvery"/>: opens a device when a sound server answers (every <see cref="OpenEvery"/> where none can be asked); true when one opened.</summary>
+    /// <summary>Once its wait is up (see <see cref="lookEvery"/>): opens a device when a sound server answers (every <see cref="OpenEvery"/> where none can be asked); true when one opened.</summary>
     private bool LookForDevice()
     {
-        if (sinceLook.Elapsed < (SoundServerProbe.CanAsk ? ProbeEvery : OpenEvery)) return false;
+        if (sinceLook.Elapsed < (SoundServerProbe.CanAsk ? lookEvery : OpenEvery)) return false;
         sinceLook.Restart();
+        var next = lookEvery * 2;
+        lookEvery = next < ProbeAtMostEvery ? next : ProbeAtMostEvery;
         if (SoundServerProbe.Answers(StallLimit) == false || !Open()) return false;
         lock (clipsToMake)
         {
