@@ -33,13 +33,16 @@ internal sealed class Damage
     /// <summary>Presented frames remembered: a back buffer older than this is drawn whole.</summary>
     private const int History = 3;
 
-    private readonly List<PixelRect>[] history = [[], [], []];
+    /// <summary>Changed areas a frame notes before its lists grow (two for each changed item): a busier frame than any before allocates nothing.</summary>
+    public const int Room = 64;
+
+    private readonly List<PixelRect>[] history = [new(Room), new(Room), new(Room)];
     private readonly bool[] historyWhole = new bool[History];
     private int recorded;
     private int newest = -1;
 
     /// <summary>What this frame changed.</summary>
-    public List<PixelRect> Rects { get; } = [];
+    public List<PixelRect> Rects { get; } = new(Room);
 
     public void Clear() => Rects.Clear();
 

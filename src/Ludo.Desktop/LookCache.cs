@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ludo.Platform;
 using Raylib_cs;
 
@@ -46,10 +47,12 @@ internal sealed class LookCache : IDisposable
         public bool Mipmapped;
         /// <summary>Whether the texture was let go while only the underlay's bake shows the picture (see <see cref="Release"/>).</summary>
         public bool Released;
+        /// <summary>Whether the shown scene may show the picture at any time (see <see cref="Hold"/>): it is kept, drawn or not.</summary>
+        public bool Held;
     }
 
-    /// <summary>Which entry a look was drawn from, at which version of its shapes.</summary>
-    private sealed class Binding
+    /// <summary>Which entry a look was drawn from, at which version of its shapes (a value: binding a look allocates nothing).</summary>
+    private struct Binding
     {
         public int Version;
         public IReadOnlyList<Shape>? Shapes;
@@ -57,11 +60,14 @@ internal sealed class LookCache : IDisposable
         public long LastSeen;
     }
 
-    private readonly Dictionary<string, Entry> latestByKey = new(StringComparer.Ordinal);
-    private readonly List<Entry> entries = [];
-    private readonly Dictionary<Look, Binding> bindings = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Look> staleBindings = [];
-    private readonly List<Entry> pending = [];
+    /// <summary>Room for this many looks and pictures before the tables grow (a board and all it may show).</summary>
+    private const int Room = 512;
+
+    private readonly Dictionary<string, Entry> latestByKey = new(Room, StringComparer.Ordinal);
+    private readonly List<Entry> entries = new(Room);
+    private readonly Dictionary<Look, Binding> bindings = new(Room, ReferenceEqualityComparer.Instance);
+    private readonly List<Look> staleBindings = new(Room);
+    private readonly List<Entry> pending = new(Room);
     private readonly PicturePainter painter = new();
     private long lastSweep;
 
@@ -122,8 +128,8 @@ internal sealed class LookCache : IDisposable
     /// </summary>
     public Entry Resolve(Look look, long frame)
     {
-        if (bindings.TryGetValue(look, out var binding)
-            && binding.Version == look.Version && ReferenceEquals(binding.Shapes, look.Shapes) && binding.Entry is { } known)
+        ref var binding = ref CollectionsMarshal.GetValueRefOrAddDefault(bindings, look, out _);
+        if (binding.Version == look.Version && ReferenceEquals(binding.Shapes, look.Shapes) && binding.Entry is { } known)
         {
             binding.LastSeen = frame;
             known.LastUsed = frame;
@@ -140,17 +146,25 @@ internal sealed class LookCache : IDisposable
             entries.Add(entry);
             latestByKey[look.CacheKey] = entry;
         }
-        if (binding == null)
-        {
-            binding = new Binding();
-            bindings[look] = binding;
-        }
         binding.Version = look.Version;
         binding.Shapes = shapes;
         binding.Entry = entry;
         binding.LastSeen = frame;
         entry.LastUsed = frame;
         return entry;
+    }
+
+    /// <summary>
+    /// Notes the picture of a look the shown scene holds, shown or hidden, so that it is painted
+    /// with the frame's new pictures and kept while the scene lasts: showing it later paints and
+    /// allocates nothing. <see cref="LetGoHeld"/> first when another scene is shown.
+    /// </summary>
+    public void Hold(Look look, long frame) => Resolve(look, frame).Held = true;
+
+    /// <summary>Lets the pictures of the scene shown before go the usual way: swept once unused a while.</summary>
+    public void LetGoHeld()
+    {
+        foreach (var entry in entries) entry.Held = false;
     }
 
     /// <summary>
@@ -229,13 +243,13 @@ internal sealed class LookCache : IDisposable
         if (frame - lastSweep < SweepEvery) return;
         lastSweep = frame;
         foreach (var (look, binding) in bindings)
-            if (frame - binding.LastSeen > KeepBindingFrames) staleBindings.Add(look);
+            if (frame - binding.LastSeen > KeepBindingFrames && binding.Entry is not { Held: true }) staleBindings.Add(look);
         foreach (var look in staleBindings) bindings.Remove(look);
         staleBindings.Clear();
         for (int i = entries.Count - 1; i >= 0; i--)
         {
             var entry = entries[i];
-            if (frame - entry.LastUsed <= KeepEntryFrames) continue;
+            if (entry.Held || frame - entry.LastUsed <= KeepEntryFrames) continue;
             Unload(entry);
             entries.RemoveAt(i);
             if (latestByKey.TryGetValue(entry.Key, out var latest) && ReferenceEquals(latest, entry)) latestByKey.Remove(entry.Key);

@@ -57,6 +57,46 @@ internal sealed partial class RaylibBackend
         return (left, top, right, bottom);
     }
 
+    /// <summary>The scene whose pictures are held, and how many frames it has been drawn.</summary>
+    private Scene? heldScene;
+    private int heldSceneFrames;
+
+    /// <summary>
+    /// Pictures up to this share of the canvas are painted ahead (see <see cref="HoldScenePictures"/>):
+    /// a piece, a dice face, a turn's frame, a control. A larger one (a dialog, a card) comes with a
+    /// change of screen, where painting it is part of the change; held from the start, the board's
+    /// would more than double the texels it holds.
+    /// </summary>
+    private const float HeldPictureShare = 1f / 16f;
+
+    /// <summary>
+    /// On a scene's second frame (its first is shown as soon as the pictures it shows are made):
+    /// paints the small pictures the scene and the overlay hold, shown or hidden, and keeps them
+    /// while the scene lasts, so a picture first shown during play (a dice face, a turn's frame, a
+    /// ring) costs that frame no painting and no allocation.
+    /// </summary>
+    private void HoldScenePictures(Host host)
+    {
+        if (!ReferenceEquals(host.ActiveScene, heldScene))
+        {
+            heldScene = host.ActiveScene;
+            heldSceneFrames = 0;
+        }
+        if (heldSceneFrames++ != 1) return;
+        looks.LetGoHeld();
+        if (heldScene != null) HoldPictures(heldScene.Root);
+        HoldPictures(host.Overlay.Root);
+        looks.RenderPending();
+    }
+
+    private void HoldPictures(SceneObject o)
+    {
+        if (o.Look is { Shapes.Count: > 0 } look && look.Bounds.W * look.Bounds.H * look.Scale * look.Scale <= HeldPictureShare * Canvas.Width * Canvas.Height)
+            looks.Hold(look, frame);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) HoldPictures(children[i]);
+    }
+
     private void ResolveLooks(IReadOnlyList<DrawItem> items)
     {
         resolved.Clear();

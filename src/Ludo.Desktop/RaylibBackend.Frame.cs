@@ -17,9 +17,9 @@ internal sealed partial class RaylibBackend
     private static readonly bool checkDamage = Environment.GetEnvironmentVariable("LUDO_CHECK_DAMAGE") == "1";
 
     private readonly Damage damage = new();
-    private readonly List<PixelRect> bounds = [];
-    private readonly List<PixelRect> shownBounds = [];
-    private readonly List<PixelRect> planRects = [];
+    private readonly List<PixelRect> bounds = new(Underlay.Room);
+    private readonly List<PixelRect> shownBounds = new(Underlay.Room);
+    private readonly List<PixelRect> planRects = new(4 * Damage.Room);
     private FocusRing? ring;
     private LookCache.Entry? ringPicture;
     private Letterbox lastFit, shownFit, measuredFit;
@@ -58,6 +58,7 @@ internal sealed partial class RaylibBackend
         var items = host.DrawOrder;
         var fit = ArrangeView(host);
         KeepPicturesSharp(fit);
+        HoldScenePictures(host);
         texts.Fit(fit.Scale);
         ring = host.Focus.Ring is { } focused ? FocusRing.Around(focused, view) : null;
         press.Update(host);

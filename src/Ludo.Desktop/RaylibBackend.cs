@@ -41,7 +41,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
     private readonly LookCache looks = new();
     private readonly Underlay underlay = new();
     private readonly PressLooks press = new();
-    private readonly List<LookCache.Entry?> resolved = [];
+    private readonly List<LookCache.Entry?> resolved = new(Underlay.Room);
     private readonly FramePacer pacer = new();
     private readonly float minimumCanvasScale;
     private long frame;

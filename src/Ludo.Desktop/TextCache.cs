@@ -7,8 +7,9 @@ namespace Ludo.Desktop;
 
 /// <summary>
 /// Each label text once as NUL-terminated UTF-8 in native memory, with its measured size, so
-/// drawing a label in a frame neither encodes nor measures nor allocates. Texts not drawn for a
-/// while are freed. It also keeps each face's glyphs at the size its largest text is drawn at
+/// drawing a label in a frame neither encodes nor measures nor allocates, nor does meeting a new
+/// text once the cache has room (its records are values, the table sized for a whole match's
+/// texts from the start). Texts not drawn for a while are freed. It also keeps each face's glyphs at the size its largest text is drawn at
 /// (<see cref="Fit"/>).
 /// </summary>
 internal sealed unsafe class TextCache(FontLoader fonts) : IDisposable
@@ -17,15 +18,18 @@ internal sealed unsafe class TextCache(FontLoader fonts) : IDisposable
 
     private readonly record struct TextKey(string Text, bool Bold, float Size);
 
-    public sealed class Entry
+    public struct Entry
     {
         public sbyte* Utf8;
         public Vector2 Measured;
         public long LastUsed;
     }
 
-    private readonly Dictionary<TextKey, Entry> entries = [];
-    private readonly List<TextKey> stale = [];
+    /// <summary>Room for this many texts before the table grows (a match's turn lines, hints and tallies).</summary>
+    private const int Room = 1024;
+
+    private readonly Dictionary<TextKey, Entry> entries = new(Room);
+    private readonly List<TextKey> stale = new(Room);
 
     /// <summary>Each face's largest text size held (canvas units), bold first; worked out again as texts are freed.</summary>
     private readonly float[] largest = new float[2];
@@ -71,27 +75,28 @@ internal sealed unsafe class TextCache(FontLoader fonts) : IDisposable
     private void Remeasure(bool bold)
     {
         var font = bold ? fonts.Bold : fonts.Regular;
-        foreach (var (key, entry) in entries)
-            if (key.Bold == bold) entry.Measured = Raylib.MeasureTextEx(font, entry.Utf8, key.Size, fonts.SpacingFor(bold, key.Size));
+        foreach (var (key, _) in entries)
+        {
+            if (key.Bold != bold) continue;
+            ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(entries, key);
+            entry.Measured = Raylib.MeasureTextEx(font, entry.Utf8, key.Size, fonts.SpacingFor(bold, key.Size));
+        }
     }
 
     /// <summary>The cached text for a label, encoded and measured on first use.</summary>
     public Entry Get(string text, bool bold, float size, long frame)
     {
         var key = new TextKey(text, bold, size);
-        if (!entries.TryGetValue(key, out var entry))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out bool known);
+        if (!known)
         {
             int length = Encoding.UTF8.GetByteCount(text);
             var utf8 = (byte*)NativeMemory.Alloc((nuint)length + 1);
             Encoding.UTF8.GetBytes(text, new Span<byte>(utf8, length));
             utf8[length] = 0;
             var font = bold ? fonts.Bold : fonts.Regular;
-            entry = new Entry
-            {
-                Utf8 = (sbyte*)utf8,
-                Measured = Raylib.MeasureTextEx(font, (sbyte*)utf8, size, fonts.SpacingFor(bold, size)),
-            };
-            entries[key] = entry;
+            entry.Utf8 = (sbyte*)utf8;
+            entry.Measured = Raylib.MeasureTextEx(font, (sbyte*)utf8, size, fonts.SpacingFor(bold, size));
             ref float most = ref largest[bold ? 0 : 1];
             if (size > most)
             {
@@ -114,12 +119,12 @@ internal sealed unsafe class TextCache(FontLoader fonts) : IDisposable
         foreach (var key in stale)
         {
             entries.Remove(key, out var entry);
-            NativeMemory.Free(entry!.Utf8);
+            NativeMemory.Free(entry.Utf8);
         }
         stale.Clear();
         largestChanged = true;
         largest[0] = largest[1] = 0;
-        foreach (var key in entries.Keys)
+        foreach (var (key, _) in entries)
         {
             ref float most = ref largest[key.Bold ? 0 : 1];
             most = MathF.Max(most, key.Size);

@@ -38,9 +38,12 @@ internal sealed partial class Underlay : IDisposable
         float OffsetX, float OffsetY, float Scale, float Rotation, float Alpha,
         string? Text, float TextSize, Colour TextColour, int Align, bool Bold, Emphasis Emphasis = Emphasis.None, FocusRing? Ring = null);
 
-    private readonly List<ItemState> current = [];
-    private readonly List<ItemState> baked = [];
-    private readonly List<int> stableFrames = [];
+    /// <summary>Items a frame may have before the lists grow (the board and all it shows is about 150): a frame with more items than any before allocates nothing.</summary>
+    public const int Room = 256;
+
+    private readonly List<ItemState> current = new(Room);
+    private readonly List<ItemState> baked = new(Room);
+    private readonly List<int> stableFrames = new(Room);
     private RenderTexture2D target;
     private bool hasTarget;
     private Letterbox bakedFit;

@@ -205,6 +205,36 @@ public sealed class FrameCacheTests
         Assert.NotSame(entry, cache.Resolve(look, 2201));
     }
 
+    [Fact]
+    public void APictureTheSceneHoldsIsKeptUndrawnAndShowingItAgainAllocatesNothing()
+    {
+        using var cache = new LookCache();
+        cache.UseSupersample(2);
+        var shown = new Look("shown", Square);
+        var face = new Look("face", [Shape.Rect(-5, -5, 10, 10, Colour.Hex(0x994422))]);
+        cache.Resolve(shown, 1);
+        var held = cache.Resolve(face, 1);
+        cache.Hold(face, 1);
+        cache.PaintPending();
+        // Long undrawn while the scene lasts: neither the picture nor the look's binding goes.
+        for (long frame = 60; frame <= 3000; frame += 60)
+        {
+            cache.Resolve(shown, frame);
+            cache.Sweep(frame);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = cache.Resolve(face, 3001);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(held, again);
+        Assert.Equal(0, allocated);
+
+        // Another scene's: let go the usual way once undrawn a while.
+        cache.LetGoHeld();
+        cache.Sweep(3060);
+        cache.Sweep(3700);
+        Assert.NotSame(held, cache.Resolve(face, 3701));
+    }
+
     [Theory]
     // Drawn at its own size: untouched.
     [InlineData(1f, 100f, 1f)]
