@@ -138,7 +138,17 @@ public sealed partial class GameScript : Component
         for (int n = 1; n <= 6; n++) DiceFace(n)?.SetActive(false);
     }
 
-    protected internal override void Start() => SetUpBoard();
+    protected internal override void Start()
+    {
+        // The match's tables (finishing rows, hand-offs, opponents) made now, with the board, not
+        // when a move first ends; the methods called by name during play bound now: the first
+        // roll, move and finish allocate nothing.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(GameScript).TypeHandle);
+        BindAhead(nameof(PlayersNotInitialized));
+        BindAhead(nameof(InitializeDice));
+        BindAhead(nameof(GameCompletedRoutine));
+        SetUpBoard();
+    }
 
     protected internal override void Update(float deltaTime) => Tick(deltaTime);
 

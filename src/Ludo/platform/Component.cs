@@ -99,6 +99,18 @@ public abstract class Component
     }
 
     /// <summary>
+    /// Binds now a method this component will be called on by name (a delayed routine, a call when
+    /// a move completes), as its first call would: looking a method up allocates, and a component
+    /// that binds its methods as it starts allocates nothing when play first calls them.
+    /// </summary>
+    protected void BindAhead(string methodName)
+    {
+        var method = ComponentMethods.Find(GetType(), methodName) ?? throw new MissingMethodException(GetType().Name, methodName);
+        if (ComponentMethods.Returns(method, typeof(void))) Bound<Action>(methodName, typeof(void));
+        else Bound<Func<IEnumerator>>(methodName, typeof(IEnumerator));
+    }
+
+    /// <summary>
     /// The parameterless method <paramref name="methodName"/> bound to this component as
     /// <typeparamref name="T"/> (whose result is <paramref name="result"/>), made on its first use
     /// and kept; null when its return type does not fit. A bound delegate is called directly; a

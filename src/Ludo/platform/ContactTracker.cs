@@ -22,9 +22,10 @@ internal sealed class ContactTracker
     private bool[] changed = [];
     private int checkedCount = -1;
     private long checkedAreas = -1;
-    private readonly List<int> changedList = [];
-    private readonly List<int> moving = [];
-    private readonly List<Collider2D> noted = [];
+    // Sized for a board's moving areas from the start: its first move allocates nothing.
+    private readonly List<int> changedList = new(64);
+    private readonly List<int> moving = new(64);
+    private readonly List<Collider2D> noted = new(64);
     // The new overlaps of a check, each with its place in the order a test of every pair would
     // meet it: the moving area's place in the moving list, then the other area's index.
     private readonly List<(long Order, Collider2D A, Collider2D B)> enters = new(32);

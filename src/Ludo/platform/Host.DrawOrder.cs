@@ -3,11 +3,11 @@ namespace Ludo.Platform;
 // Draw ordering: the shown objects of the scene and the overlay, bottom first, by layer then by tree order.
 public sealed partial class Host
 {
-    private readonly List<DrawItem> drawOrder = [];
+    private readonly List<DrawItem> drawOrder = new(256);
 
     // The panels of the draw order, bottom first: each object's first PointerBlocker and its index
     // in drawOrder, so the per-frame panel and focus checks need not ask every drawn object.
-    private readonly List<(int Index, PointerBlocker Blocker)> drawPanels = [];
+    private readonly List<(int Index, PointerBlocker Blocker)> drawPanels = new(PanelRoom);
 
     /// <summary>The draw order's panels, bottom first (see <see cref="drawPanels"/>).</summary>
     internal IReadOnlyList<(int Index, PointerBlocker Blocker)> DrawPanels
@@ -22,8 +22,11 @@ public sealed partial class Host
     // The shown panels alone, bottom first, with their layers, and what they were worked out from:
     // the frame's own panel checks need only these, and finding them walks only the parts of the
     // trees that hold panels, so the whole order is worked out again only when something reads it.
-    private readonly List<(int Layer, PointerBlocker Blocker)> shownPanels = [];
-    private readonly List<PointerBlocker> shownPanelList = [];
+    private readonly List<(int Layer, PointerBlocker Blocker)> shownPanels = new(PanelRoom);
+    private readonly List<PointerBlocker> shownPanelList = new(PanelRoom);
+
+    /// <summary>Panels shown at once before the lists grow: a board starts with none, and its first card or dialog allocates nothing.</summary>
+    private const int PanelRoom = 16;
     private SceneRoot? panelsScene;
     private long panelsSceneVersion = -1, panelsOverlayVersion = -1;
 
@@ -77,7 +80,7 @@ public sealed partial class Host
 
     // The sort's buffers: the distinct layers in the order they were met, each item's layer by its
     // place there, how many items each layer has, where its next item goes, and the items in order.
-    private readonly List<int> layersMet = [];
+    private readonly List<int> layersMet = new(32);
     private int[] itemLayers = [], layerCounts = [], layerNext = [];
     private DrawItem[] sorted = [];
 

@@ -192,9 +192,15 @@ internal sealed class Route
 /// <summary>Advances the scene's tweens and collects the ones that arrived.</summary>
 internal sealed class TweenRunner
 {
-    private readonly List<Tween> active = [];
-    private readonly List<Tween> arrived = [];
-    private readonly Stack<Tween> spare = new();
+    /// <summary>Moves a tree has under way at once, at most, before its lists grow.</summary>
+    private const int Room = 8;
+
+    private readonly List<Tween> active = new(Room);
+    private readonly List<Tween> arrived = new(Room);
+    private readonly Stack<Tween> spare = new(Room);
+
+    /// <summary>A tree starts with one move made (a board moves one piece at a time): its first move allocates nothing.</summary>
+    public TweenRunner() => spare.Push(new Tween());
 
     public int Count => active.Count;
 
