@@ -89,6 +89,7 @@ internal static class Launcher
         DisplayCheck.Release();
         var host = booting.GetAwaiter().GetResult();
         report?.Mark("scene");
+        backend.LoadFonts();
         // A test run may start with time already passed on this screen, in frames of at most ten seconds.
         // Those frames are neither drawn nor paced: a day ahead takes seconds, not minutes.
         backend.SteppingAhead = true;

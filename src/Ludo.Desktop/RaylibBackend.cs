@@ -24,7 +24,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
     private const double ResizeSettleSeconds = 0.3;
 
     // The faces' glyphs, being rasterised on other cores: started at once, or once the first
-    // scene tells the sizes its texts need (PaintFirstPictures), or at the latest as the window opens.
+    // scene tells the sizes its texts need (PaintFirstPictures), or at the latest as they are loaded.
     private readonly Lock fontsStart = new();
     private Task<FontLoader.Prepared[]>? fontFiles;
     private readonly Task<byte[]> icon;
@@ -131,7 +131,17 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
         report?.Mark("window");
         audio.SayIfSilent();
         report?.Mark("audio");
-        // The first scene has not told its texts' sizes yet: the largest, fitted in a frame or two.
+    }
+
+    /// <summary>
+    /// Makes the faces' textures from the glyphs rasterised for the first scene; call on the
+    /// window's thread once the window is open and the first scene is built (the first frame
+    /// needs them). The scene told its texts' sizes while it was built, however long that took
+    /// against the window's opening; when it did not (it has no display check), the glyphs were
+    /// started at their largest size and the first frames fit them.
+    /// </summary>
+    public void LoadFonts()
+    {
         PrepareFonts(FontLoader.LoadSize, FontLoader.LoadSize);
         fonts = FontLoader.Load(fontFiles!);
         texts = new TextCache(fonts);
@@ -245,8 +255,9 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
             Placement?.Save();
             underlay.Dispose();
             looks.Dispose();
-            texts.Dispose();
-            fonts.Dispose();
+            // (None yet when the first scene could not be built.)
+            texts?.Dispose();
+            fonts?.Dispose();
             NativeClose.OnThisThread("the window", Raylib.CloseWindow, NativeClose.WindowLimit, exitCode: 1);
         }
         audio.Dispose();
