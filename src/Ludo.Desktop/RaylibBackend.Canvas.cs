@@ -91,8 +91,11 @@ internal sealed partial class RaylibBackend
 
     private void HoldPictures(SceneObject o)
     {
-        if (o.Look is { Shapes.Count: > 0 } look && look.Bounds.W * look.Bounds.H * look.Scale * look.Scale <= HeldPictureShare * Canvas.Width * Canvas.Height)
-            looks.Hold(look, frame);
+        bool small = o.Look is { Shapes.Count: > 0 } look && look.Bounds.W * look.Bounds.H * look.Scale * look.Scale <= HeldPictureShare * Canvas.Width * Canvas.Height;
+        // A hidden panel (a question, a card) or large picture (a rank screen) comes with a change
+        // of screen, and so does all it holds: the place on a rank screen, a question's buttons.
+        if (!o.Shown && (o.Look is { Shapes.Count: > 0 } && !small || o.GetComponent<PointerBlocker>() != null)) return;
+        if (small) looks.Hold(o.Look!, frame);
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) HoldPictures(children[i]);
     }
