@@ -91,11 +91,12 @@ internal sealed partial class RaylibBackend
 
     private void HoldPictures(SceneObject o)
     {
-        bool small = o.Look is { Shapes.Count: > 0 } look && look.Bounds.W * look.Bounds.H * look.Scale * look.Scale <= HeldPictureShare * Canvas.Width * Canvas.Height;
+        var look = o.Look is { Shapes.Count: > 0 } drawn ? drawn : null;
+        bool small = look != null && look.Bounds.W * look.Bounds.H * look.Scale * look.Scale <= HeldPictureShare * Canvas.Width * Canvas.Height;
         // A hidden panel (a question, a card) or large picture (a rank screen) comes with a change
         // of screen, and so does all it holds: the place on a rank screen, a question's buttons.
-        if (!o.Shown && (o.Look is { Shapes.Count: > 0 } && !small || o.GetComponent<PointerBlocker>() != null)) return;
-        if (small) looks.Hold(o.Look!, frame);
+        if (!o.Shown && (look != null && !small || o.GetComponent<PointerBlocker>() != null)) return;
+        if (small) looks.Hold(look!, frame);
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) HoldPictures(children[i]);
     }

@@ -24,8 +24,9 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
     private const double ResizeSettleSeconds = 0.3;
 
     // The faces' glyphs, being rasterised on other cores: started at once, or once the first
-    // scene tells the sizes its texts need (PaintFirstPictures), or at the latest as they are loaded.
-    private readonly Lock fontsStart = new();
+    // scene tells the sizes its texts need (PaintFirstPictures), or at the latest as they are
+    // loaded. Each start comes after the one before it: the boot's after the backend is made, the
+    // load after the boot has ended.
     private Task<FontLoader.Prepared[]>? fontFiles;
     private readonly Task<byte[]> icon;
     private readonly BenchReport? report;
@@ -95,10 +96,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend, IDisposable
     }
 
     /// <summary>Starts rasterising the faces' glyphs at these pixel sizes on other cores, unless that was started already.</summary>
-    private void PrepareFonts(int boldSize, int regularSize)
-    {
-        lock (fontsStart) fontFiles ??= FontLoader.Prepare(boldSize, regularSize);
-    }
+    private void PrepareFonts(int boldSize, int regularSize) => fontFiles ??= FontLoader.Prepare(boldSize, regularSize);
 
     /// <summary>
     /// Opens the window, sized to fit the canvas on the current monitor, or ends the program with

@@ -49,12 +49,12 @@ public sealed class MatchWatch : Component
     private int capturedSinceRoll;
     private bool keepCaptured;
 
-    // What the last look at the pieces read from: the match, the tree every piece and ring was in,
-    // and the tree's move and order versions and the match's steps version then. While none moved
-    // on, every piece stands, shows and counts as it did, and looking again would find the same.
+    // What the last look at the pieces read from: the match and its steps version then, and the
+    // reading of the tree every piece and ring was in. While these hold, every piece stands, shows
+    // and counts as it did, and looking again would find the same.
     private GameScript? lookedGame;
-    private SceneRoot? lookedTree;
-    private long lookedMoves, lookedOrder, lookedSteps;
+    private long lookedSteps;
+    private TreeReading looked;
     private readonly SceneObject?[] lookedPieces = new SceneObject?[PieceTable.Count];
 
     /// <summary>The colour whose turn frame is shown: the one holding the dice. Null when none is.</summary>
@@ -208,26 +208,21 @@ public sealed class MatchWatch : Component
         }
         for (int k = found; k < capturedNow.Count; k++) capturedSinceRoll |= 1 << PieceTable.Family(game.PieceAt(capturedNow[k]).Colour);
         lookedGame = game;
-        lookedTree = allInTree ? tree : null;
-        lookedMoves = tree?.MoveVersion ?? 0;
-        lookedOrder = tree?.OrderVersion ?? 0;
         lookedSteps = game.StepsVersion;
+        looked.Take(allInTree ? tree : null);
     }
 
     /// <summary>
-    /// Whether the last look still holds (see <see cref="lookedTree"/>): nothing it reads changed
+    /// Whether the last look still holds (see <see cref="looked"/>): nothing it reads changed
     /// since, or nothing but one piece's place, and that piece is remembered where it stands now.
     /// </summary>
     private bool LookStillHolds(GameScript game)
     {
-        if (!ReferenceEquals(game, lookedGame) || lookedTree is not { } tree
-            || tree.OrderVersion != lookedOrder || game.StepsVersion != lookedSteps) return false;
-        if (tree.MoveVersion == lookedMoves) return true;
+        if (!ReferenceEquals(game, lookedGame) || game.StepsVersion != lookedSteps || !looked.StillHolds(out var mover)) return false;
+        if (mover == null) return true;
         // Something else placed (what the pieces stand on, say) may have moved them all.
-        if (tree.OnlyMovedSince(lookedMoves) is not { } mover) return false;
         int i = Array.IndexOf(lookedPieces, mover);
         if (i < 0 || !ReferenceEquals(game.PieceAt(i).Piece, mover)) return false;
-        lookedMoves = tree.MoveVersion;
         if (inPlay[i / 4]) Remember(i);
         return true;
     }

@@ -35,11 +35,9 @@ public sealed class PieceFan : Component
     private int[] movedList = [];
     private int movedCount;
     private bool laidOut;
-    // The tree every piece was in at the last reading, and its move and order versions then: while
-    // neither has moved on, no piece has been placed, shown or hidden since, and reading them again
-    // would find nothing to lay out.
-    private SceneRoot? readTree;
-    private long readMoves, readOrder;
+    // The last reading of the pieces: while it holds, no piece has been placed, shown or hidden
+    // since, and reading them again would find nothing to lay out.
+    private TreeReading reading;
 
     protected internal override void Start()
     {
@@ -98,23 +96,19 @@ public sealed class PieceFan : Component
             moved[i] = !laidOut || shownNow[i] != laidShown[i] || atNow[i] != laidAt[i];
             if (moved[i]) movedList[movedCount++] = i;
         }
-        readTree = allInTree ? tree : null;
-        readMoves = tree?.MoveVersion ?? 0;
-        readOrder = tree?.OrderVersion ?? 0;
+        reading.Take(allInTree ? tree : null);
         return movedCount;
     }
 
     /// <summary>
     /// Lists the pieces that moved, showed or hid since the fan was last laid out; how many. While
-    /// the tree's order stands (see <see cref="readTree"/>), none did when nothing was placed, and
+    /// the last reading holds (see <see cref="TreeReading"/>), none did when nothing was placed, and
     /// only the one placed can have when one object alone was: only that one is read again.
     /// </summary>
     private int Moves()
     {
-        if (!laidOut || readTree is not { } tree || tree.OrderVersion != readOrder) return NoteMoves();
-        if (tree.MoveVersion == readMoves) return 0;
-        if (tree.OnlyMovedSince(readMoves) is not { } mover) return NoteMoves();
-        readMoves = tree.MoveVersion;
+        if (!laidOut || !reading.StillHolds(out var mover)) return NoteMoves();
+        if (mover == null) return 0;
         Array.Clear(moved);
         movedCount = 0;
         int i = Array.IndexOf(Pieces, mover);

@@ -25,12 +25,12 @@ public sealed class GlyphSizeTests
     public void EachFaceStartsAtTheSizeItsLargestShownTextIsDrawnAt(string labels, float scale, int bold, int regular)
     {
         var items = new List<DrawItem>();
-        foreach (var spec in labels.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var described in labels.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            var o = new SceneObject(spec);
-            var text = spec.TrimStart('-', 'e');
-            var label = o.AddComponent(new TextLabel(spec.Contains('e') ? "" : "Text", float.Parse(text[1..], System.Globalization.CultureInfo.InvariantCulture), default) { Bold = text[0] == 'B' });
-            label.Enabled = !spec.StartsWith('-');
+            var o = new SceneObject(described);
+            var text = described.TrimStart('-', 'e');
+            var label = o.AddComponent(new TextLabel(described.Contains('e') ? "" : "Text", float.Parse(text[1..], System.Globalization.CultureInfo.InvariantCulture), default) { Bold = text[0] == 'B' });
+            label.Enabled = !described.StartsWith('-');
             items.Add(new DrawItem(o, 0, items.Count));
         }
         // An object with no label counts for neither face.
